@@ -1,0 +1,181 @@
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// A named node of the scene graph with a transform, a tag, a physics layer and components.
+/// A destroyed object stays safe to hold: <see cref="IsDestroyed"/> answers, nothing throws.
+/// </summary>
+public sealed class GameObject
+{
+    readonly List<Component> components = new();
+    bool activeSelf = true;
+
+    internal GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Set when Destroy was called; the object leaves the scene at the end of the frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Kept across scene loads.</summary>
+    public bool KeptAcrossLoads { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (Transform? t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.GameObject.activeSelf)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+        bool before = ActiveInHierarchy;
+        activeSelf = value;
+        bool after = ActiveInHierarchy;
+        if (before != after)
+        {
+            World.ActiveChanged(this, after);
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        c.Attach(this);
+        components.Add(c);
+        World.Register(c);
+        return c;
+    }
+
+    /// <summary>Adds a component and sets its tuning values before its awake step runs.</summary>
+    public T AddComponent<T>(Action<T> setup) where T : Component, new()
+    {
+        World.DeferAwake(() =>
+        {
+            T c = AddComponent<T>();
+            setup(c);
+        });
+        return GetComponent<T>()!;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
+
+    /// <summary>This object's component or the first found depth-first below it.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            return null;
+        }
+        T? own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        foreach (Transform c in Transform.Children)
+        {
+            T? found = c.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>() where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list);
+        return list;
+
+        static void Collect(GameObject g, List<T> into)
+        {
+            into.AddRange(g.components.OfType<T>());
+            foreach (Transform c in g.Transform.Children)
+            {
+                Collect(c.GameObject, into);
+            }
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            T? c = t.GameObject.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    internal void OnParentChanged()
+    {
+        foreach (Component c in components)
+        {
+            c.OnTransformParentChanged();
+        }
+    }
+
+    public override string ToString() => IsDestroyed ? $"{Name} (gone)" : Name;
+}
+
+public static class GameObjectExtensions
+{
+    /// <summary>True when the reference is set and the object has not been destroyed.</summary>
+    public static bool Exists(this GameObject? o) => o is { IsDestroyed: false };
+
+    /// <summary>True when the reference is set and its object has not been destroyed.</summary>
+    public static bool Exists(this Component? c) => c is { GameObject.IsDestroyed: false, IsRemoved: false };
+
+    public static bool Exists(this Transform? t) => t is { GameObject.IsDestroyed: false };
+}

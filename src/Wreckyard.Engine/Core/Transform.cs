@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. World values are computed
+/// from the chain of parents on demand; karts and bullets are shallow trees, so no caching.
+/// </summary>
+public sealed class Transform
+{
+    readonly List<Transform> children = new();
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public string Name => GameObject.Name;
+
+    /// <summary>Bumped on every write, so physics can tell a moved transform from a resting one.</summary>
+    public int Version { get; private set; }
+
+    public Transform GetChild(int i) => children[i];
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Angles.ToEuler(localRotation);
+        set => LocalRotation = Angles.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Angles.ToEuler(Rotation);
+        set => Rotation = Angles.Euler(value);
+    }
+
+    /// <summary>Scale along the chain, ignoring any shear a rotated parent would add.</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 p) => Position + Vector3.Transform(p * LossyScale, Rotation);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        Vector3 local = Vector3.Transform(p - Position, Quaternion.Inverse(Rotation));
+        Vector3 s = LossyScale;
+        return new Vector3(s.X != 0 ? local.X / s.X : 0, s.Y != 0 ? local.Y / s.Y : 0, s.Z != 0 ? local.Z / s.Z : 0);
+    }
+
+    /// <summary>Turns the object about its own axes by Euler angles in degrees.</summary>
+    public void Rotate(float x, float y, float z) => LocalRotation = localRotation * Angles.Euler(x, y, z);
+
+    public void Rotate(Vector3 euler) => Rotate(euler.X, euler.Y, euler.Z);
+
+    /// <summary>Turns the object about a world axis through its position.</summary>
+    public void RotateWorld(Vector3 axis, float degrees) => Rotation = Angles.AngleAxis(degrees, axis) * Rotation;
+
+    public void LookAt(Vector3 target)
+    {
+        Vector3 d = target - Position;
+        if (d.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        d = Vector3.Normalize(d);
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        float pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * Mathf.Rad2Deg;
+        Rotation = Angles.Euler(pitch, yaw, 0);
+    }
+
+    /// <summary>Re-parents, keeping the world pose when worldPositionStays is set.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == Parent)
+        {
+            return;
+        }
+        Vector3 p = Position;
+        Quaternion r = Rotation;
+        Parent?.children.Remove(this);
+        Parent = newParent;
+        newParent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            Position = p;
+            Rotation = r;
+        }
+        Touch();
+        GameObject.OnParentChanged();
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (Transform c in children)
+        {
+            if (c.Name == childName)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Depth-first search below this transform.</summary>
+    public Transform? FindDeep(string childName)
+    {
+        foreach (Transform c in children)
+        {
+            if (c.Name == childName)
+            {
+                return c;
+            }
+            Transform? t = c.FindDeep(childName);
+            if (t is not null)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    internal void DetachChild(Transform c) => children.Remove(c);
+
+    void Touch()
+    {
+        Version++;
+        foreach (Transform c in children)
+        {
+            c.Touch();
+        }
+    }
+}

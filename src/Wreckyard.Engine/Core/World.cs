@@ -1,0 +1,533 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// One running game: the scene graph, the clock, input, the random source, physics, the UI
+/// and the progress store. The window backend and the headless runner both drive it by calling
+/// <see cref="Frame"/>; nothing here touches a window library.
+/// </summary>
+public sealed class World
+{
+    static readonly Dictionary<Type, Phases> PhaseCache = new();
+
+    readonly List<GameObject> objects = new();
+    readonly List<Component> components = new();
+    readonly List<Component> fixedUpdaters = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<Component> awakeQueue = new();
+    readonly List<Scheduled> scheduled = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
+    int deferDepth;
+    int nextOrder;
+    double fixedAccumulator;
+    string? pendingScene;
+
+    public World(IKeyValueStore store, int seed = 0)
+    {
+        Store = store;
+        Random = new Rand(seed);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+    }
+
+    public Time Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Rand Random { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public IKeyValueStore Store { get; set; }
+    public Log Log { get; } = new();
+    public AudioMixer Audio { get; } = new();
+
+    /// <summary>Name of the scene loaded last, or empty before the first load.</summary>
+    public string CurrentScene { get; private set; } = "";
+
+    /// <summary>Services the program wires in (adverts, analytics, haptics...), found by type.</summary>
+    public ServiceLocator Services { get; } = new();
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public IEnumerable<string> SceneNames => scenes.Keys;
+
+    /// <summary>Raised after a scene has been built, before its first frame.</summary>
+    public event Action<string>? SceneLoaded;
+
+    // ---- objects ---------------------------------------------------------------------------
+
+    public GameObject Create(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        objects.Add(go);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent, false);
+        }
+        return go;
+    }
+
+    public GameObject Create(string name, Vector3 localPosition, Transform? parent = null)
+    {
+        GameObject go = Create(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        GameObject go = null!;
+        DeferAwake(() =>
+        {
+            go = template.Build(this);
+            if (parent is not null)
+            {
+                go.Transform.SetParent(parent, false);
+            }
+        });
+        return go;
+    }
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject go = null!;
+        DeferAwake(() =>
+        {
+            go = template.Build(this);
+            if (parent is not null)
+            {
+                go.Transform.SetParent(parent, false);
+            }
+            go.Transform.Position = position;
+            go.Transform.Rotation = rotation;
+        });
+        return go;
+    }
+
+    /// <summary>Runs a build step with awake calls held back until the whole step is done.</summary>
+    public void DeferAwake(Action build)
+    {
+        deferDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            deferDepth--;
+        }
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (GameObject go in objects)
+        {
+            if (!go.IsDestroyed && go.Name == name && go.ActiveInHierarchy)
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (GameObject go in objects)
+        {
+            if (!go.IsDestroyed && go.Name == name)
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        foreach (Component c in components)
+        {
+            if (c is T t && !c.IsRemoved && !c.GameObject.IsDestroyed)
+            {
+                yield return t;
+            }
+        }
+    }
+
+    public T? FindComponent<T>() where T : class => FindAll<T>().FirstOrDefault();
+
+    /// <summary>Marks the object (and its children) for removal at the end of the frame, or after a delay.</summary>
+    public void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+        if (delay > 0f)
+        {
+            scheduled.Add(new Scheduled(null, () => Destroy(obj), Time.Now + delay));
+            return;
+        }
+        destroyQueue.Add(obj);
+    }
+
+    public void DestroyComponent(Component? c)
+    {
+        if (c is null || c.IsRemoved)
+        {
+            return;
+        }
+        c.IsRemoved = true;
+        c.OnDestroy();
+        c.GameObject.RemoveComponent(c);
+    }
+
+    public void KeepAcrossLoads(GameObject go)
+    {
+        Transform root = go.Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        root.GameObject.KeptAcrossLoads = true;
+    }
+
+    // ---- scenes ----------------------------------------------------------------------------
+
+    public void RegisterScene(string name, Action<World> build) => scenes[name] = build;
+
+    public bool HasScene(string name) => scenes.ContainsKey(name);
+
+    /// <summary>Loads the scene at the end of this frame; an unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.ContainsKey(name))
+        {
+            Log.Write($"Scene '{name}' couldn't be loaded: no scene of that name");
+            return;
+        }
+        pendingScene = name;
+    }
+
+    /// <summary>Replaces the current scene now. Used at start-up and by tests.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!scenes.TryGetValue(name, out Action<World>? build))
+        {
+            throw new ArgumentException($"no scene named '{name}'", nameof(name));
+        }
+        pendingScene = null;
+        foreach (GameObject go in objects)
+        {
+            if (!go.IsDestroyed && go.Transform.Parent is null && !go.KeptAcrossLoads)
+            {
+                destroyQueue.Add(go);
+            }
+        }
+        RemoveDestroyed();
+        CurrentScene = name;
+        DeferAwake(() => build(this));
+        SceneLoaded?.Invoke(name);
+    }
+
+    // ---- the frame -------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    public void Frame(float unscaledDt)
+    {
+        Time.BeginFrame(unscaledDt);
+        Ui.ProcessPointer();
+        RunStarts();
+
+        fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        float fixedDt = Time.FixedDeltaTime;
+        while (fixedDt > 0f && fixedAccumulator >= fixedDt * 0.9999 && steps < Time.MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= fixedDt;
+            steps++;
+            FixedStep();
+            fixedDt = Time.FixedDeltaTime;
+        }
+        if (steps == Time.MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator = Math.Min(fixedAccumulator, fixedDt);
+        }
+
+        RunStarts();
+        Dispatch(updaters, static c => c.Update());
+        RunScheduled();
+        RunStarts();
+        Dispatch(lateUpdaters, static c => c.LateUpdate());
+
+        RemoveDestroyed();
+        if (pendingScene is not null)
+        {
+            LoadSceneNow(pendingScene);
+        }
+        Input.EndFrame();
+        Time.EndFrame();
+    }
+
+    void FixedStep()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            RunStarts();
+            Dispatch(fixedUpdaters, static c => c.FixedUpdate());
+            Physics.Step(Time.FixedDeltaTime);
+            Time.CountFixedStep();
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    static void Dispatch(List<Component> list, Action<Component> call)
+    {
+        // Components added during the pass wait for the next one, as their start step comes first.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = list[i];
+            if (c.Started && !c.IsRemoved && c.IsActiveAndEnabled)
+            {
+                call(c);
+            }
+        }
+    }
+
+    void RunStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            Component c = pendingStart[i];
+            if (c.IsRemoved || c.GameObject.IsDestroyed)
+            {
+                pendingStart.RemoveAt(i--);
+                continue;
+            }
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            pendingStart.RemoveAt(i--);
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    // ---- delayed calls ---------------------------------------------------------------------
+
+    internal void Schedule(Component owner, Action action, float delay) =>
+        scheduled.Add(new Scheduled(owner, action, Time.Now + Math.Max(0f, delay)));
+
+    internal void CancelScheduled(Component owner) => scheduled.RemoveAll(s => s.Owner == owner);
+
+    void RunScheduled()
+    {
+        if (scheduled.Count == 0)
+        {
+            return;
+        }
+        double now = Time.Now + 1e-9;
+        List<Scheduled>? due = null;
+        for (int i = 0; i < scheduled.Count; i++)
+        {
+            if (scheduled[i].At <= now)
+            {
+                (due ??= new()).Add(scheduled[i]);
+                scheduled.RemoveAt(i--);
+            }
+        }
+        if (due is null)
+        {
+            return;
+        }
+        foreach (Scheduled s in due)
+        {
+            if (s.Owner is null || (!s.Owner.IsRemoved && !s.Owner.GameObject.IsDestroyed))
+            {
+                s.Action();
+            }
+        }
+    }
+
+    // ---- bookkeeping -----------------------------------------------------------------------
+
+    internal void Register(Component c)
+    {
+        c.Order = nextOrder++;
+        components.Add(c);
+        Phases p = PhasesOf(c.GetType());
+        if (p.HasFlag(Phases.Fixed))
+        {
+            fixedUpdaters.Add(c);
+        }
+        if (p.HasFlag(Phases.Update))
+        {
+            updaters.Add(c);
+        }
+        if (p.HasFlag(Phases.Late))
+        {
+            lateUpdaters.Add(c);
+        }
+        if (deferDepth > 0)
+        {
+            awakeQueue.Add(c);
+        }
+        else
+        {
+            AwakeNow(c);
+        }
+    }
+
+    void FlushAwake()
+    {
+        // Awake may create further objects; those join the queue and run in turn.
+        for (int i = 0; i < awakeQueue.Count; i++)
+        {
+            AwakeNow(awakeQueue[i]);
+        }
+        awakeQueue.Clear();
+    }
+
+    void AwakeNow(Component c)
+    {
+        if (c.Awoken || c.IsRemoved)
+        {
+            return;
+        }
+        c.Awoken = true;
+        c.Awake();
+        if (c.IsActiveAndEnabled)
+        {
+            c.OnEnable();
+        }
+        pendingStart.Add(c);
+    }
+
+    internal void ActiveChanged(GameObject go, bool nowActive)
+    {
+        foreach (Component c in go.GetComponentsInChildren<Component>())
+        {
+            if (!c.Awoken || !c.Enabled || c.IsRemoved)
+            {
+                continue;
+            }
+            if (nowActive && c.GameObject.ActiveInHierarchy)
+            {
+                c.OnEnable();
+            }
+            else if (!nowActive)
+            {
+                c.OnDisable();
+            }
+        }
+    }
+
+    void RemoveDestroyed()
+    {
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+        while (destroyQueue.Count > 0)
+        {
+            GameObject[] batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (GameObject go in batch)
+            {
+                if (!go.IsDestroyed)
+                {
+                    DestroyTree(go);
+                }
+            }
+        }
+        objects.RemoveAll(static o => o.IsDestroyed);
+        components.RemoveAll(static c => c.IsRemoved);
+        fixedUpdaters.RemoveAll(static c => c.IsRemoved);
+        updaters.RemoveAll(static c => c.IsRemoved);
+        lateUpdaters.RemoveAll(static c => c.IsRemoved);
+        pendingStart.RemoveAll(static c => c.IsRemoved);
+        scheduled.RemoveAll(static s => s.Owner is not null && s.Owner.IsRemoved);
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        foreach (Transform child in go.Transform.Children.ToArray())
+        {
+            DestroyTree(child.GameObject);
+        }
+        foreach (Component c in go.Components.ToArray())
+        {
+            if (!c.IsRemoved)
+            {
+                c.IsRemoved = true;
+                if (c.Awoken)
+                {
+                    c.OnDestroy();
+                }
+            }
+        }
+        go.IsDestroyed = true;
+        go.Transform.Parent?.DetachChild(go.Transform);
+    }
+
+    static Phases PhasesOf(Type t)
+    {
+        lock (PhaseCache)
+        {
+            if (PhaseCache.TryGetValue(t, out Phases p))
+            {
+                return p;
+            }
+            p = Phases.None;
+            if (Overrides(t, nameof(Component.FixedUpdate)))
+            {
+                p |= Phases.Fixed;
+            }
+            if (Overrides(t, nameof(Component.Update)))
+            {
+                p |= Phases.Update;
+            }
+            if (Overrides(t, nameof(Component.LateUpdate)))
+            {
+                p |= Phases.Late;
+            }
+            PhaseCache[t] = p;
+            return p;
+        }
+    }
+
+    static bool Overrides(Type t, string method)
+    {
+        MethodInfo? m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+
+    [Flags]
+    enum Phases
+    {
+        None = 0,
+        Fixed = 1,
+        Update = 2,
+        Late = 4,
+    }
+
+    readonly record struct Scheduled(Component? Owner, Action Action, double At);
+}

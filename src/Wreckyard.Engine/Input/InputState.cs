@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Wreckyard.Engine;
+
+/// <summary>Keyboard keys the game and its tools know by name.</summary>
+public enum Key
+{
+    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Space, Tab, Enter, Escape, Backspace, Left, Right, Up, Down, LeftShift, F1, F2, F3, F11,
+}
+
+/// <summary>
+/// Virtual input: the axis "Horizontal", the buttons "Fire3", "Jump", "Submit" and "Cancel",
+/// keyboard keys and the pointer. Devices (the window backend, a script, a test) write the held
+/// state; "pressed this frame" means held now and not at the end of the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    readonly HashSet<string> held = new(StringComparer.Ordinal);
+    readonly HashSet<string> heldBefore = new(StringComparer.Ordinal);
+    readonly HashSet<Key> keys = new();
+    readonly HashSet<Key> keysBefore = new();
+    bool pointerBefore;
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The primary pointer button (or touch) is down.</summary>
+    public bool PointerHeld { get; set; }
+
+    public bool PointerPressed => PointerHeld && !pointerBefore;
+    public bool PointerReleased => !PointerHeld && pointerBefore;
+
+    /// <summary>Steering from a device (keyboard keys, gamepad stick), before the on-screen stick mixes it in.</summary>
+    public float DeviceSteer { get; set; }
+
+    /// <summary>A device holds the stick (W, a steering key, or a deflected gamepad stick).</summary>
+    public bool DeviceStickHeld { get; set; }
+
+    /// <summary>Text typed this frame, for a focused text field.</summary>
+    public string TypedText { get; set; } = "";
+
+    public float GetAxis(string name) => axes.TryGetValue(name, out float v) ? v : 0f;
+
+    public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
+
+    public bool GetButton(string name) => held.Contains(name);
+
+    public bool GetButtonDown(string name) => held.Contains(name) && !heldBefore.Contains(name);
+
+    public bool GetButtonUp(string name) => !held.Contains(name) && heldBefore.Contains(name);
+
+    public void SetButton(string name, bool isHeld)
+    {
+        if (isHeld)
+        {
+            held.Add(name);
+        }
+        else
+        {
+            held.Remove(name);
+        }
+    }
+
+    public bool GetKey(Key key) => keys.Contains(key);
+
+    public bool GetKeyDown(Key key) => keys.Contains(key) && !keysBefore.Contains(key);
+
+    public void SetKey(Key key, bool isHeld)
+    {
+        if (isHeld)
+        {
+            keys.Add(key);
+        }
+        else
+        {
+            keys.Remove(key);
+        }
+    }
+
+    /// <summary>Releases every button and key, e.g. when a scene or script changes hands.</summary>
+    public void ReleaseAll()
+    {
+        held.Clear();
+        keys.Clear();
+        axes.Clear();
+        PointerHeld = false;
+        DeviceSteer = 0f;
+        DeviceStickHeld = false;
+    }
+
+    internal void EndFrame()
+    {
+        heldBefore.Clear();
+        heldBefore.UnionWith(held);
+        keysBefore.Clear();
+        keysBefore.UnionWith(keys);
+        pointerBefore = PointerHeld;
+        TypedText = "";
+    }
+}

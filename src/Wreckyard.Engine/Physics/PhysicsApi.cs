@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Wreckyard.Engine;
+
+public enum ForceMode
+{
+    /// <summary>A force over the step: Δv = F / m · dt.</summary>
+    Force,
+    /// <summary>An acceleration over the step: Δv = a · dt.</summary>
+    Acceleration,
+    /// <summary>An instant push: Δv = J / m.</summary>
+    Impulse,
+    /// <summary>An instant change of velocity.</summary>
+    VelocityChange,
+}
+
+/// <summary>What a ray met: the collider, the world point, the distance from the origin and the surface normal.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, float Distance, Vector3 Normal)
+{
+    public Transform Transform => Collider.Transform;
+    public GameObject GameObject => Collider.GameObject;
+}
+
+/// <summary>A contact between two solid colliders, told to both sides when it begins.</summary>
+public readonly record struct Collision(Collider Collider, Vector3 Point, Vector3 RelativeVelocity)
+{
+    public GameObject GameObject => Collider.GameObject;
+}
+
+public static class LayerMask
+{
+    public const int Everything = ~0;
+
+    public static int Of(params int[] layers)
+    {
+        int m = 0;
+        foreach (int l in layers)
+        {
+            m |= 1 << l;
+        }
+        return m;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// The UI's pointer handling and layout scale: hit tests the topmost element under the
+/// pointer, presses buttons, routes drags and focuses text fields.
+/// </summary>
+public sealed class UiSystem
+{
+    readonly World world;
+    Component? pressed;
+    InputField? focused;
+
+    internal UiSystem(World world) => this.world = world;
+
+    /// <summary>The window size in pixels; the backend keeps it current.</summary>
+    public Vector2 ScreenSize { get; set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    /// <summary>Pixels per canvas unit.</summary>
+    public float Scale => MathF.Sqrt(ScreenSize.X / Canvas.ReferenceWidth * (ScreenSize.Y / Canvas.ReferenceHeight));
+
+    /// <summary>The whole window in canvas units.</summary>
+    public Vector2 CanvasSize => ScreenSize / Scale;
+
+    public Vector2 ScreenToCanvas(Vector2 pixels) => pixels / Scale;
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
+
+    public InputField? Focused => focused;
+
+    /// <summary>UI elements in drawing order: canvases by sort order, then depth first.</summary>
+    public List<GameObject> DrawOrder()
+    {
+        var list = new List<GameObject>();
+        foreach (Canvas c in world.FindAll<Canvas>().Where(c => c.GameObject.ActiveInHierarchy).OrderBy(c => c.SortOrder))
+        {
+            Walk(c.GameObject, list);
+        }
+        return list;
+
+        static void Walk(GameObject g, List<GameObject> into)
+        {
+            if (!g.ActiveSelf)
+            {
+                return;
+            }
+            if (g.GetComponent<RectTransform>() is not null)
+            {
+                into.Add(g);
+            }
+            foreach (Transform t in g.Transform.Children)
+            {
+                Walk(t.GameObject, into);
+            }
+        }
+    }
+
+    /// <summary>The topmost element under a canvas point that takes the pointer, or null.</summary>
+    public GameObject? HitTest(Vector2 canvasPoint)
+    {
+        List<GameObject> order = DrawOrder();
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            GameObject g = order[i];
+            bool target = g.GetComponent<Button>() is not null || g.GetComponent<InputField>() is not null
+                || g.GetComponent<IPointerHandler>() is not null || g.GetComponent<Image>() is { RaycastTarget: true };
+            if (target && g.GetComponent<RectTransform>()!.Rect.Contains(canvasPoint))
+            {
+                return g;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Clicks the active button (or focuses the field) on the object of this name; false when there is none.</summary>
+    public bool Click(string name)
+    {
+        foreach (GameObject g in DrawOrder())
+        {
+            if (g.Name != name)
+            {
+                continue;
+            }
+            if (g.GetComponent<Button>() is { } b && b.Interactable)
+            {
+                b.Click();
+                return true;
+            }
+            if (g.GetComponent<InputField>() is { } f)
+            {
+                Focus(f);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Types into the focused field; "\n" ends the edit.</summary>
+    public void Type(string text)
+    {
+        if (focused is null || !focused.Exists())
+        {
+            return;
+        }
+        foreach (char ch in text)
+        {
+            if (ch == '\n' || ch == '\r')
+            {
+                InputField f = focused;
+                focused = null;
+                f.EndEdit();
+                return;
+            }
+            if (ch == '\b')
+            {
+                if (focused.Text.Length > 0)
+                {
+                    focused.Text = focused.Text[..^1];
+                }
+            }
+            else if (!char.IsControl(ch) && focused.Text.Length < focused.CharacterLimit)
+            {
+                focused.Text += ch;
+            }
+        }
+    }
+
+    void Focus(InputField? f)
+    {
+        if (focused is not null && focused != f && focused.Exists())
+        {
+            focused.EndEdit();
+        }
+        focused = f;
+        if (f is not null)
+        {
+            f.Focused = true;
+        }
+    }
+
+    internal void ProcessPointer()
+    {
+        InputState input = world.Input;
+        Vector2 p = ScreenToCanvas(input.PointerPosition);
+        if (input.TypedText.Length > 0)
+        {
+            Type(input.TypedText);
+        }
+        if (input.PointerPressed)
+        {
+            GameObject? hit = HitTest(p);
+            Focus(hit?.GetComponent<InputField>());
+            pressed = null;
+            if (hit?.GetComponent<IPointerHandler>() is { } h)
+            {
+                pressed = (Component)h;
+                h.OnPointerDown(p);
+            }
+            else if (hit?.GetComponent<Button>() is { Interactable: true } b)
+            {
+                pressed = b;
+                b.Pressed = true;
+            }
+        }
+        else if (input.PointerHeld && pressed is IPointerHandler dragging && pressed.Exists())
+        {
+            dragging.OnDrag(p);
+        }
+        if (input.PointerReleased && pressed is not null)
+        {
+            Component c = pressed;
+            pressed = null;
+            if (!c.Exists())
+            {
+                return;
+            }
+            if (c is IPointerHandler h)
+            {
+                h.OnPointerUp(p);
+            }
+            else if (c is Button b)
+            {
+                b.Pressed = false;
+                if (b.GetComponent<RectTransform>()!.Rect.Contains(p))
+                {
+                    b.Click();
+                }
+            }
+        }
+    }
+}
