@@ -18,7 +18,7 @@ public sealed class World
     readonly List<Component> updaters = new();
     readonly List<Component> lateUpdaters = new();
     readonly List<Component> pendingStart = new();
-    readonly List<Component> awakeQueue = new();
+    List<Component> awakeQueue = new();
     readonly List<Scheduled> scheduled = new();
     readonly List<GameObject> destroyQueue = new();
     readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
@@ -107,9 +107,29 @@ public sealed class World
         return go;
     }
 
-    /// <summary>Runs a build step with awake calls held back until the whole step is done.</summary>
+    /// <summary>
+    /// Runs a build step with awake calls held back until the whole step is done. A build nested
+    /// in another joins the outer batch; one started from an awake step runs its own batch at
+    /// once, so a template created in an awake step is awake when the call returns.
+    /// </summary>
     public void DeferAwake(Action build)
     {
+        if (deferDepth > 0)
+        {
+            deferDepth++;
+            try
+            {
+                build();
+            }
+            finally
+            {
+                deferDepth--;
+            }
+            return;
+        }
+        List<Component> batch = new();
+        List<Component> previous = awakeQueue;
+        awakeQueue = batch;
         deferDepth++;
         try
         {
@@ -118,10 +138,12 @@ public sealed class World
         finally
         {
             deferDepth--;
+            awakeQueue = previous;
         }
-        if (deferDepth == 0)
+        // Awake steps may add components without a build step; those wake at once.
+        foreach (Component c in batch)
         {
-            FlushAwake();
+            AwakeNow(c);
         }
     }
 
@@ -394,16 +416,6 @@ public sealed class World
         {
             AwakeNow(c);
         }
-    }
-
-    void FlushAwake()
-    {
-        // Awake may create further objects; those join the queue and run in turn.
-        for (int i = 0; i < awakeQueue.Count; i++)
-        {
-            AwakeNow(awakeQueue[i]);
-        }
-        awakeQueue.Clear();
     }
 
     void AwakeNow(Component c)
