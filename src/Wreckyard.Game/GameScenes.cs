@@ -15,14 +15,23 @@ public sealed record GameOptions
 /// <summary>Registers every scene of the game with a world.</summary>
 public static class GameScenes
 {
-    public const string Boot = "firstScene";
-    public const string Menu = "Menu";
+    public const string Boot = SceneNames.firstScene;
+    public const string Menu = SceneNames.Menu;
     public const string Bench = "Bench";
 
     public static void Register(World world, GameOptions options)
     {
-        _ = options;
-        world.RegisterScene(Boot, w => w.Create("StartSettings"));
-        world.RegisterScene(Menu, w => w.Create("GameManager"));
+        ConfigureLayers(world);
+        world.RegisterScene(Boot, BootScene.Build);
+        world.RegisterScene(Menu, MenuScene.Build);
+        Arenas.Register(world, options);
+    }
+
+    /// <summary>The ground trigger under a kart meets scenery only, never a kart or another trigger.</summary>
+    static void ConfigureLayers(World world)
+    {
+        world.Physics.IgnoreLayerCollision(KartTemplate.GroundTriggerLayer, Controll.KartLayer);
+        world.Physics.IgnoreLayerCollision(KartTemplate.GroundTriggerLayer, KartTemplate.GroundTriggerLayer);
+        world.Physics.IgnoreLayerCollision(KartTemplate.GroundTriggerLayer, Effects.DebrisLayer);
     }
 }

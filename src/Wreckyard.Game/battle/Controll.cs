@@ -1,0 +1,650 @@
+using System.Numerics;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Game;
+
+/// <summary>
+/// The kart, player or bot: assembly at creation, driving every physics step, aiming and firing
+/// every frame, damage, smoke and death. The bot's decisions live in Controll.BotAI.cs.
+/// </summary>
+public sealed partial class Controll : Component
+{
+    /// <summary>Physics layer of the karts' hit colliders; the aiming ray tests it alone.</summary>
+    public const int KartLayer = 10;
+
+    public bool Bot;
+    public bool autoAttack;
+    public float hp;
+    public float maxhp = 100f;
+    public float speed = 2.5f;
+    public float curSpeed;
+    public float attackSpeed = 0.3f;
+    public GameObject? weapon;
+    public float timeToSlowmotion;
+    public float timeToBackAngle = 1.5f;
+    public TrailRenderer[] trailWheels = [];
+    public GameObject? modelPlace;
+    public Template? hitEffect;
+    public GameObject? CURSOR;
+    public Template? weelsTrailPrefab;
+    public Template? botInformer;
+    public GameObject? botInformerObj;
+    public Template? carDeahtEffect;
+    public Template? carDecalEffect;
+    public GameObject? smokeEffect;
+    public Template? playerLayerUI;
+    public GameObject? playerLayerObj;
+    public Template? deadCar;
+    public KartModel? kartModel;
+    public GameObject? alphaCursor;
+    public Template? aim;
+    public GameObject? aimObj;
+    public int countKills;
+    public GameObject? weelsTrail;
+    GameObject? Joystick;
+    public GameManager? GM;
+    public Rigidbody? rb;
+    float trailCoef;
+    float timerAttack;
+    float seedCutTurnCoef = 1f;
+    public bool onLand;
+    public Transform? targetControll;
+    public Transform? targetAutoFire;
+    float timerBackAngles;
+    Vector3 currentAngle;
+    Vector3 targetAngle;
+    float zcoef;
+    Camera? camera;
+    public string nickname = "";
+    public Transform? targetPlayer;
+    public bool shield;
+    Vector3 startCursorPos;
+    public bool recharging;
+    int chanceAttackPlayer;
+    public GameObject? Player;
+    bool startSmokeEffect;
+    bool gameStarted;
+    Controll? lastDamager;
+    public int weaponNum;
+    public int carmodelNum;
+    public int characterNum;
+    public GameObject? Sounds;
+    public AudioSource[] s_sounds = [];
+
+    /// <summary>Base hit points and drive strength of the player's car, by car number.</summary>
+    static readonly (float maxhp, float speed)[] CarStats =
+    [
+        (120f, 2.5f),
+        (130f, 2.5f),
+        (140f, 2.35f),
+        (155f, 2.25f),
+        (115f, 2.7f),
+    ];
+
+    public bool GameStarted => gameStarted;
+    public float TimerAttack => timerAttack;
+    public float SteerCoefficient => seedCutTurnCoef;
+    public float TrailCoef => trailCoef;
+    public float AirTimer => timerBackAngles;
+    public Controll? LastDamager => lastDamager;
+    public int ChanceAttackPlayer { get => chanceAttackPlayer; set => chanceAttackPlayer = value; }
+
+    // ---- creation: assembly ----------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        GM = GameManager.Of(World);
+        if ((GM?.Menu ?? false) || Bot)
+        {
+            Sounds?.SetActive(false);
+        }
+        if (Bot)
+        {
+            int weapons = GM?.Weapons.Length ?? 0;
+            int cars = GM?.Cars.Length ?? 0;
+            int characters = GM?.Characters.Length ?? 0;
+            weaponNum = Random.Range(0, weapons);
+            carmodelNum = Random.Range(0, cars);
+            characterNum = Random.Range(0, characters);
+            nickname = GM?.GenerateNickname() ?? "Bot";
+        }
+        else
+        {
+            nickname = Store.GetString(Keys.Nickname);
+            weaponNum = Store.GetInt(Keys.CurWeapon);
+            carmodelNum = Store.GetInt(Keys.CurCar);
+            characterNum = Store.GetInt(Keys.CurCharacter);
+            if (carmodelNum >= 0 && carmodelNum < CarStats.Length)
+            {
+                (maxhp, speed) = CarStats[carmodelNum];
+            }
+            if (characterNum == 0 && World.Find("SpecialUI") is { } special)
+            {
+                // Character 0 has no ability: its button goes off screen.
+                Transform t = special.Transform;
+                t.LocalPosition += new Vector3(99999f, 0f, 0f);
+                if (special.GetComponent<RectTransform>() is { } rt)
+                {
+                    rt.AnchoredPosition += new Vector2(99999f, 0f);
+                }
+            }
+            int level = Store.GetInt(Keys.Indexed(Keys.LevelCar, carmodelNum));
+            maxhp = hp = MathF.Truncate(maxhp * ((GM?.carLevelCoef ?? 0f) * level + 1f));
+        }
+        MakeModel();
+    }
+
+    public void MakeModel()
+    {
+        if (GM is null || modelPlace is null || carmodelNum < 0 || carmodelNum >= GM.Cars.Length)
+        {
+            return;
+        }
+        GameObject model = World.Instantiate(GM.Cars[carmodelNum], modelPlace.Transform);
+        modelCar = model;
+    }
+
+    public GameObject? modelCar;
+
+    public void SetWeapon(GameObject pivot)
+    {
+        if (GM is null)
+        {
+            return;
+        }
+        Template template;
+        if (Bot)
+        {
+            template = GM.Weapons[weaponNum];
+        }
+        else
+        {
+            int e = Store.GetInt(Keys.EpicWeapon);
+            Store.SetInt(Keys.EpicWeapon, 0);
+            template = e != 0 ? GM.EpicWeapons[e] : GM.Weapons[weaponNum];
+        }
+        weapon = World.Instantiate(template, pivot.Transform);
+        weapon.GetComponent<WeaponBullet>()?.StartSet(this);
+    }
+
+    public void SetCharacter(GameObject pivot)
+    {
+        if (GM is not null)
+        {
+            World.Instantiate(GM.Characters[characterNum], pivot.Transform);
+        }
+    }
+
+    /// <summary>Rebuilds the menu's showcase kart with car c, weapon w and character chr.</summary>
+    public void SetMenuSkin(int c, int w, int chr)
+    {
+        if (GM is null || modelPlace is null)
+        {
+            return;
+        }
+        foreach (Transform child in modelPlace.Transform.Children.ToArray())
+        {
+            Destroy(child.GameObject);
+        }
+        modelCar = World.Instantiate(GM.Cars[c], modelPlace.Transform);
+        KartModel? model = modelCar.GetComponent<KartModel>();
+        if (model?.weaponPivot is { } wp)
+        {
+            foreach (Transform child in wp.Transform.Children.ToArray())
+            {
+                Destroy(child.GameObject);
+            }
+            World.Instantiate(GM.Weapons[w], wp.Transform);
+        }
+        if (model?.characterPivot is { } cp)
+        {
+            foreach (Transform child in cp.Transform.Children.ToArray())
+            {
+                Destroy(child.GameObject);
+            }
+            World.Instantiate(GM.Characters[chr], cp.Transform);
+        }
+    }
+
+    // ---- set-up before the first frame -----------------------------------------------------
+
+    protected override void Start()
+    {
+        CURSOR?.SetActive(false);
+        rb = GetComponent<Rigidbody>();
+        if (Store.GetInt(Keys.AutoFire) == 0)
+        {
+            autoAttack = true;
+        }
+        if (Bot)
+        {
+            if (botInformer is not null && World.Find("Canvas") is { } canvas)
+            {
+                botInformerObj = World.Instantiate(botInformer, canvas.Transform);
+            }
+            if (playerLayerUI is not null && World.Find("UIPlayersNicknames") is { } list)
+            {
+                playerLayerObj = World.Instantiate(playerLayerUI, list.Transform);
+            }
+            playerLayerObj?.GetComponent<playerLayer>()?.SetLayer(nickname, true);
+            botInformerObj?.GetComponent<BotInformer>()?.SetObject(GameObject, nickname);
+        }
+        else
+        {
+            camera = MainCamera();
+            startCursorPos = CURSOR?.Transform.LocalPosition ?? Vector3.Zero;
+            targetAutoFire = World.Create("targetAutoFire").Transform;
+            if (!(GM?.Menu ?? false))
+            {
+                ColourAutoFireLed();
+                Joystick = World.Find("Joystick")?.GetComponent<JoystickInput>()?.baseObject;
+            }
+        }
+        hp = maxhp;
+    }
+
+    public void StartGame()
+    {
+        gameStarted = true;
+        if (Bot)
+        {
+            return;
+        }
+        CURSOR?.SetActive(true);
+        if (aim is not null && World.Find("Canvas") is { } canvas)
+        {
+            aimObj = World.Instantiate(aim, canvas.Transform);
+            // The marker follows the cursor; it carries no name.
+            aimObj.GetComponent<BotInformer>()?.SetObject(CURSOR, "");
+        }
+        if (s_sounds.Length > 0)
+        {
+            s_sounds[0].Play();
+        }
+    }
+
+    // ---- driving, every physics step ---------------------------------------------------------
+
+    protected override void FixedUpdate()
+    {
+        if (!gameStarted || rb is null)
+        {
+            return;
+        }
+        float dt = Time.DeltaTime;
+        if (!onLand)
+        {
+            timerBackAngles += dt;
+        }
+        if (timerBackAngles > timeToBackAngle)
+        {
+            TurnUpright(dt);
+        }
+        timerAttack += dt;
+        curSpeed = Transform.InverseTransformDirection(rb.Velocity).Z;
+
+        if (onLand)
+        {
+            zcoef = 0f;
+            if (Bot)
+            {
+                BotAI();
+            }
+            else
+            {
+                if (Joystick is { } joy && joy.ActiveInHierarchy)
+                {
+                    TurnCar(Input.GetAxis("Horizontal"));
+                    zcoef = 1.15f;
+                }
+                if (Input.GetButton("Fire3"))
+                {
+                    zcoef = -0.5f;
+                }
+            }
+            seedCutTurnCoef = Mathf.Clamp(seedCutTurnCoef + 0.5f * dt, 0.75f, 1f);
+            if (zcoef > 0f)
+            {
+                zcoef = MathF.Min(2f * zcoef, 1f);
+            }
+            else if (zcoef < 0f)
+            {
+                zcoef = MathF.Max(5f * zcoef, -0.7f);
+            }
+            rb.Drag = (1f - seedCutTurnCoef) * 2f + 0.75f;
+            rb.AddForce(Transform.Forward * (zcoef * speed * dt * 1000f), ForceMode.Force);
+        }
+        else
+        {
+            rb.Drag = 0.01f;
+        }
+
+        if (!Bot && Input.GetButton("Jump") && timerAttack > attackSpeed)
+        {
+            Attack();
+        }
+
+        trailCoef += (Input.GetAxis("Horizontal") - trailCoef) * Mathf.Clamp01(dt);
+        var trailColour = new Color(0f, 0f, 0f, MathF.Abs(trailCoef) * 0.3f);
+        foreach (TrailRenderer trail in trailWheels)
+        {
+            trail.StartColor = trailColour;
+        }
+
+        if (!Bot && camera is not null)
+        {
+            camera.FieldOfView = 50f + 0.3f * curSpeed;
+        }
+    }
+
+    void TurnUpright(float dt)
+    {
+        timerBackAngles += dt;
+        targetAngle = MainCamera()?.Transform.EulerAngles ?? Vector3.Zero;
+        currentAngle = Transform.EulerAngles;
+        rb!.AngularVelocity = Vector3.Zero;
+        currentAngle.X = Mathf.LerpAngle(currentAngle.X, 0f, 4f * dt);
+        currentAngle.Z = Mathf.LerpAngle(currentAngle.Z, targetAngle.Z, 4f * dt);
+        Transform.EulerAngles = currentAngle;
+        if (timerBackAngles > timeToBackAngle + 1f && onLand)
+        {
+            timerBackAngles = 0f;
+        }
+    }
+
+    public void TurnCar(float horiz)
+    {
+        if (kartModel is not null)
+        {
+            kartModel.ax = horiz;
+        }
+        float dt = Time.DeltaTime;
+        float axis = Input.GetAxis("Horizontal");
+        float m = 1f;
+        if (axis > 0.65f || axis < -0.65f)
+        {
+            m = 1f + dt;
+            seedCutTurnCoef -= dt;
+        }
+        float s = curSpeed > 0f ? curSpeed + 12f : curSpeed < 0f ? curSpeed - 12f : 1f;
+        Transform.Rotate(0f, horiz * dt * speed * s * MathF.Min(m, 3f) * (6f - 5f * seedCutTurnCoef), 0f);
+    }
+
+    /// <summary>Turns the kart towards a direction on the ground; available to scene bindings.</summary>
+    public void MovePlayer(Vector2 move)
+    {
+        if (MathF.Abs(move.X) > 1f)
+        {
+            move /= MathF.Abs(move.X);
+        }
+        if (MathF.Abs(move.Y) > 1f)
+        {
+            move /= MathF.Abs(move.Y);
+        }
+        float h = MathF.Atan2(move.X, move.Y) * Mathf.Rad2Deg;
+        float heading = Mathf.LerpAngle(Transform.EulerAngles.Y, h, 1.5f * Time.DeltaTime);
+        Transform.EulerAngles = new Vector3(0f, heading, 0f);
+    }
+
+    /// <summary>Slows the whole game to half speed with a finer physics step, or restores it.</summary>
+    public void SlowMotion(bool on)
+    {
+        Time.FixedDeltaTime = on ? 0.01f : 0.02f;
+        Time.TimeScale = on ? 0.5f : 1f;
+    }
+
+    // ---- aiming and firing, every frame ----------------------------------------------------
+
+    protected override void Update()
+    {
+        if (kartModel is not null)
+        {
+            kartModel.speed = curSpeed;
+        }
+        if (gameStarted)
+        {
+            if (Bot)
+            {
+                if (Input.GetKeyDown(Key.Q))
+                {
+                    hp = -1f;
+                }
+            }
+            else
+            {
+                if (CURSOR is not null)
+                {
+                    CURSOR.Transform.LocalPosition = startCursorPos;
+                }
+                alphaCursor?.SetActive(Transform.Position.Y < 0.5f);
+                targetControll = null;
+                if (s_sounds.Length > 0)
+                {
+                    s_sounds[0].Pitch = curSpeed / 30f + 0.5f;
+                }
+            }
+            if (Bot || autoAttack)
+            {
+                AimAndFire();
+            }
+            SmokeAndDeathCheck();
+            if (IsRemovedOrDead)
+            {
+                return;
+            }
+        }
+        if (!Bot && Input.GetButtonDown("Submit"))
+        {
+            ToggleAutoFire();
+        }
+    }
+
+    bool IsRemovedOrDead => dead;
+
+    void AimAndFire()
+    {
+        Vector3 origin = Transform.Position + new Vector3(0f, 0.5f, 0f);
+        if (!Physics.Raycast(origin, Transform.Forward, out RaycastHit hit, 100f, 1 << KartLayer))
+        {
+            return;
+        }
+        GameObject target = hit.GameObject;
+        if (!Bot)
+        {
+            targetControll = target.Transform;
+            Vector3 tp = target.Transform.Position;
+            if (CURSOR is not null)
+            {
+                CURSOR.Transform.Position = tp + new Vector3(0f, 0.7f, 0f);
+            }
+            float d = Vector3.Distance(Transform.Position, tp);
+            float q = LeadFor(d);
+            if (targetAutoFire is not null)
+            {
+                targetAutoFire.Position = tp + new Vector3(0f, 0.7f, 0f) + target.Transform.Forward * q;
+            }
+        }
+        if (timerAttack > attackSpeed)
+        {
+            if (target == Player)
+            {
+                if (Random.Range(0, chanceAttackPlayer) == 0)
+                {
+                    Attack();
+                }
+            }
+            else
+            {
+                Attack();
+            }
+        }
+    }
+
+    /// <summary>How far ahead of a target at distance d the player's bullets aim.</summary>
+    public static float LeadFor(float d) => d > 15f ? d / 2.8f : d > 10f ? d / 5f : d / 10f;
+
+    void ToggleAutoFire()
+    {
+        if (autoAttack)
+        {
+            autoAttack = false;
+            Store.SetInt(Keys.AutoFire, 1);
+        }
+        else
+        {
+            Store.SetInt(Keys.AutoFire, 0);
+            autoAttack = true;
+        }
+        ColourAutoFireLed();
+    }
+
+    void ColourAutoFireLed()
+    {
+        if (World.Find("i_led_auto")?.GetComponent<Image>() is { } led)
+        {
+            led.Color = autoAttack ? new Color(0.2f, 1f, 0.3f, 1f) : new Color(1f, 0.2f, 0.2f, 1f);
+        }
+    }
+
+    public void Attack()
+    {
+        if (recharging)
+        {
+            return;
+        }
+        timerAttack = 0f;
+        weapon?.GetComponent<WeaponBullet>()?.Fire();
+        if (!Bot)
+        {
+            GM?.DoVibro();
+        }
+    }
+
+    // ---- damage, smoke and death -----------------------------------------------------------
+
+    bool dead;
+
+    public void GetDamage(float dmg, Controll? ctrl)
+    {
+        if (shield)
+        {
+            return;
+        }
+        hp -= dmg;
+        if (rb is not null)
+        {
+            float r1 = Random.Range(-0.61f, -0.21f);
+            float r2 = Random.Range(-0.15f, 0.15f);
+            rb.AngularVelocity = Transform.Right * r1 + Transform.Forward * r2;
+            Vector3 v = rb.Velocity;
+            if (v.Y > 0.1f)
+            {
+                rb.Velocity = v with { Y = 0.1f };
+            }
+        }
+        if (dmg > 10f && hitEffect is not null)
+        {
+            GameObject fx = World.Instantiate(hitEffect);
+            fx.Transform.Position = Transform.Position + new Vector3(0f, 1f, 0f);
+        }
+        lastDamager = ctrl;
+    }
+
+    void SmokeAndDeathCheck()
+    {
+        if (startSmokeEffect)
+        {
+            if (hp > maxhp / 1.25f)
+            {
+                startSmokeEffect = false;
+                smokeEffect?.SetActive(false);
+            }
+            if (smokeEffect is not null)
+            {
+                smokeEffect.Transform.LocalScale = Vector3.One * (1f - hp / maxhp);
+            }
+        }
+        else if (hp < maxhp / 1.75f)
+        {
+            smokeEffect?.SetActive(true);
+            startSmokeEffect = true;
+        }
+        if (hp < 1f)
+        {
+            Death();
+        }
+    }
+
+    public bool SmokeOn => startSmokeEffect;
+
+    void Death()
+    {
+        if (dead)
+        {
+            return;
+        }
+        dead = true;
+        Vector3 pos = Transform.Position;
+        Quaternion rot = Transform.Rotation;
+        Vector3 right = Transform.Right;
+        Vector3 forward = Transform.Forward;
+        if (carDeahtEffect is not null)
+        {
+            GameObject fx = World.Instantiate(carDeahtEffect);
+            fx.Transform.Position = pos;
+        }
+        if (carDecalEffect is not null)
+        {
+            GameObject decal = World.Instantiate(carDecalEffect);
+            decal.Transform.Position = new Vector3(pos.X, 0.25f, pos.Z);
+        }
+        Destroy(GameObject);
+        if (Bot)
+        {
+            Destroy(botInformerObj);
+            playerLayerObj?.GetComponent<playerLayer>()?.SetLayer(nickname, false);
+            if (GM is not null)
+            {
+                GM.countPlayers--;
+                if (lastDamager is not null && Player is not null && lastDamager.GameObject == Player)
+                {
+                    GM.DoVibroHeavy();
+                }
+            }
+        }
+        else
+        {
+            GM?.GameFinish(false);
+            Destroy(aimObj);
+        }
+        if (deadCar is not null)
+        {
+            GameObject wreck = World.Instantiate(deadCar, pos, rot);
+            if (wreck.GetComponent<Rigidbody>() is { } wrb)
+            {
+                float r1 = Random.Range(-20.61f, 20.21f);
+                float r2 = Random.Range(-20.15f, 20.15f);
+                wrb.AngularVelocity = right * r1 + forward * r2;
+                wrb.AddForce(2f * Vector3.UnitY + 4f * forward, ForceMode.Impulse);
+            }
+        }
+        if (lastDamager is null || !lastDamager.Exists() || lastDamager.dead)
+        {
+            lastDamager = this;
+        }
+        GM?.SetKillInformer(lastDamager.nickname, nickname);
+        lastDamager.countKills++;
+    }
+
+    Camera? MainCamera()
+    {
+        foreach (Camera c in World.FindAll<Camera>())
+        {
+            if (c.IsMain && c.GameObject.ActiveInHierarchy)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+}

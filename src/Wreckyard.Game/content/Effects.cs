@@ -1,0 +1,124 @@
+using System.Numerics;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Game;
+
+/// <summary>One-off effects: hit sparks, the explosion, the scorch mark, the wreck.</summary>
+internal static class Effects
+{
+    public static readonly Template HitSparks = new("HitSparks", w =>
+    {
+        GameObject go = w.Create("HitSparks");
+        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
+        p.Burst = 14;
+        p.Rate = 0f;
+        p.Lifetime = 0.35f;
+        p.Speed = 5f;
+        p.SpreadDegrees = 70f;
+        p.StartSize = 0.18f;
+        p.EndSize = 0.05f;
+        p.StartColor = Color.Hex(0xFFE27A);
+        p.EndColor = Color.Hex(0xFF6A00, 0f);
+        p.Gravity = new Vector3(0f, -9f, 0f);
+        p.Duration = 0.05f;
+        return Build.Lifetime(go, 0.6f);
+    });
+
+    public static readonly Template Explosion = new("CarExplosion", w =>
+    {
+        GameObject go = w.Create("CarExplosion");
+        ParticleEmitter fire = go.AddComponent<ParticleEmitter>();
+        fire.Burst = 40;
+        fire.Rate = 0f;
+        fire.Lifetime = 0.8f;
+        fire.Speed = 6f;
+        fire.SpreadDegrees = 180f;
+        fire.StartSize = 1.1f;
+        fire.EndSize = 2.6f;
+        fire.StartColor = Color.Hex(0xFFD25A);
+        fire.EndColor = Color.Hex(0xC83200, 0f);
+        fire.Duration = 0.05f;
+        ParticleEmitter smoke = go.AddComponent<ParticleEmitter>();
+        smoke.Burst = 24;
+        smoke.Rate = 0f;
+        smoke.Lifetime = 2f;
+        smoke.Speed = 2.5f;
+        smoke.SpreadDegrees = 60f;
+        smoke.StartSize = 1.2f;
+        smoke.EndSize = 3.5f;
+        smoke.StartColor = Color.Hex(0x3A3A3A, 0.8f);
+        smoke.EndColor = Color.Hex(0x6A6A6A, 0f);
+        smoke.Gravity = new Vector3(0f, 1.5f, 0f);
+        smoke.Duration = 0.05f;
+        go.AddComponent<AudioSource>().PlayOneShotOnStart("explosion");
+        return Build.Lifetime(go, 2.5f);
+    });
+
+    public static readonly Template Scorch = new("ScorchMark", w =>
+    {
+        GameObject go = w.Create("ScorchMark");
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.Quad;
+        r.Size = new Vector3(3.2f, 1f, 3.2f);
+        r.Color = Color.Hex(0x1A1A1A, 0.75f);
+        r.Texture = "scorch";
+        r.Offset = new Vector3(0f, -0.23f, 0f);
+        return go;
+    });
+
+    public static readonly Template Smoke = new("DamageSmoke", w =>
+    {
+        GameObject go = w.Create("smokeEffect");
+        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
+        p.Rate = 18f;
+        p.Lifetime = 1.4f;
+        p.Speed = 1.6f;
+        p.SpreadDegrees = 20f;
+        p.StartSize = 0.6f;
+        p.EndSize = 1.8f;
+        p.StartColor = Color.Hex(0x333333, 0.75f);
+        p.EndColor = Color.Hex(0x777777, 0f);
+        p.Gravity = new Vector3(0f, 1f, 0f);
+        return go;
+    });
+
+    /// <summary>A charred, tumbling shell left where a kart died.</summary>
+    public static readonly Template Wreck = new("DeadCar", w =>
+    {
+        GameObject go = w.Create("DeadCar");
+        go.Layer = DebrisLayer;
+        Rigidbody rb = go.AddComponent<Rigidbody>();
+        rb.Mass = 4f;
+        rb.Drag = 0.4f;
+        rb.AngularDrag = 0.8f;
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.6f, 2f);
+        Build.Shape(go, MeshShape.Box, new Vector3(0f, 0f, 0f), new Vector3(1.4f, 0.5f, 2f), Color.Hex(0x2E2A28));
+        Build.Shape(go, MeshShape.Box, new Vector3(0f, 0.4f, -0.2f), new Vector3(1f, 0.35f, 0.9f), Color.Hex(0x1E1C1B));
+        Build.Shape(go, MeshShape.Cylinder, new Vector3(0.75f, -0.1f, 0.65f), new Vector3(0.5f, 0.25f, 0.5f), Palette.Tyre, new Vector3(0f, 0f, 90f));
+        Build.Shape(go, MeshShape.Cylinder, new Vector3(-0.75f, -0.1f, -0.65f), new Vector3(0.5f, 0.25f, 0.5f), Palette.Tyre, new Vector3(0f, 0f, 90f));
+        ParticleEmitter fire = go.AddComponent<ParticleEmitter>();
+        fire.Rate = 14f;
+        fire.Lifetime = 0.9f;
+        fire.Speed = 1.4f;
+        fire.SpreadDegrees = 25f;
+        fire.StartSize = 0.7f;
+        fire.EndSize = 0.2f;
+        fire.StartColor = Color.Hex(0xFFB02E);
+        fire.EndColor = Color.Hex(0xB02000, 0f);
+        fire.Duration = 6f;
+        return go;
+    });
+
+    /// <summary>Wrecks and loose debris: solid, but outside the karts' and walls' layers.</summary>
+    public const int DebrisLayer = 12;
+}
+
+internal static class AudioSourceExtensions
+{
+    /// <summary>Plays a clip once when the object is created.</summary>
+    public static void PlayOneShotOnStart(this AudioSource source, string clip)
+    {
+        source.Clip = clip;
+        source.PlayOnAwake = true;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Game;
+
+/// <summary>The menu: the showcase kart on a turntable, the player's name and balances, and Play.</summary>
+internal static class MenuScene
+{
+    public static void Build(World w)
+    {
+        Arenas.BuildGameManager(w, menu: true);
+        ArenaTheme theme = Arenas.Yard with { Layout = null };
+        GameObject sun = w.Create("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<Light>().Ambient = theme.Ambient;
+
+        GameObject table = w.Create("Turntable");
+        table.AddComponent<Spin>().degreesPerSecond = 22f;
+        Game.Build.Part(w, table.Transform, "Disc", MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(4.2f, 0.3f, 4.2f), Color.Hex(0x3D4A66));
+        Game.Build.Part(w, table.Transform, "Rim", MeshShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4.6f, 0.1f, 4.6f), Palette.Accent);
+        GameObject kart = w.Instantiate(KartTemplate.Player, table.Transform);
+        kart.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        // The showcase kart never drives: no body to fall, no battle to start.
+        kart.GetComponent<Rigidbody>()!.IsKinematic = true;
+
+        GameObject cam = w.Create("Main Camera");
+        cam.Transform.Position = new Vector3(-1.6f, 2.6f, -5.2f);
+        cam.Transform.LookAt(new Vector3(-1.2f, 0.6f, 0f));
+        Camera c = cam.AddComponent<Camera>();
+        c.FieldOfView = 45f;
+        c.Background = Color.Hex(0x2B3A5A);
+
+        BuildScreen(w);
+    }
+
+    static void BuildScreen(World w)
+    {
+        GameObject canvas = Ui.Canvas(w);
+        MainMenu menu = canvas.AddComponent<MainMenu>();
+
+        Ui.TextBox(w, "Title", canvas.Transform, Ui.TopLeft, new Vector2(40f, 30f), new Vector2(600f, 90f), "WRECKYARD", 84f, Palette.Accent, TextAnchor.Left);
+        GameObject nameBox = Ui.Rect(w, "NicknameBox", canvas.Transform, Ui.TopLeft, new Vector2(40f, 130f), new Vector2(340f, 54f));
+        Ui.Image(nameBox, Palette.PanelBack, rounding: 27f);
+        menu.t_nickname = Ui.Label(Ui.Fill(w, "t_nickname", nameBox.Transform), "", 30f);
+
+        menu.t_gold = Ui.Counter(w, "Gold", canvas.Transform, Ui.TopRight, new Vector2(-240f, 30f), "coin", Palette.Accent, "0");
+        menu.t_gem = Ui.Counter(w, "Gems", canvas.Transform, Ui.TopRight, new Vector2(-30f, 30f), "gem", Color.Hex(0x52E0FF), "0");
+
+        Ui.Button(w, "B_PLAY", canvas.Transform, Ui.BottomRight, new Vector2(-50f, -50f), new Vector2(300f, 110f), "PLAY", Palette.ButtonGreen,
+            menu.B_PLAY, 54f);
+        Ui.TextBox(w, "Hint", canvas.Transform, Ui.BottomLeft, new Vector2(40f, -40f), new Vector2(700f, 40f),
+            "Click PLAY or press Enter / gamepad A", 24f, Color.White.WithAlpha(0.8f), TextAnchor.Left);
+        canvas.AddComponent<KeyToButton>().Bind(Key.Enter, "B_PLAY");
+    }
+}
+
+/// <summary>Turns its object about the vertical axis at a steady rate.</summary>
+public sealed class Spin : Component
+{
+    public float degreesPerSecond = 30f;
+
+    protected override void Update() => Transform.Rotate(0f, degreesPerSecond * Time.DeltaTime, 0f);
+}
+
+/// <summary>Lets a keyboard key or the gamepad's fire button press a named UI button.</summary>
+public sealed class KeyToButton : Component
+{
+    readonly List<(Key key, string button)> bindings = new();
+
+    public KeyToButton Bind(Key key, string button)
+    {
+        bindings.Add((key, button));
+        return this;
+    }
+
+    protected override void Update()
+    {
+        foreach ((Key key, string button) in bindings)
+        {
+            if (Input.GetKeyDown(key))
+            {
+                World.Ui.Click(button);
+                return;
+            }
+        }
+    }
+}

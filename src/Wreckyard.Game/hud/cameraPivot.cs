@@ -1,0 +1,38 @@
+using System.Numerics;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Game;
+
+/// <summary>Follows a target's position and turns with its heading only; a camera hangs below it.</summary>
+public sealed class cameraPivot : Component
+{
+    public GameObject? hero;
+    public float speed = 4f;
+    public float speedRotate = 4f;
+    public Vector3 currentAngle;
+    public Vector3 targetAngle;
+
+    protected override void Start() => currentAngle = new Vector3(0f, Transform.EulerAngles.Y, 0f);
+
+    protected override void FixedUpdate()
+    {
+        if (!hero.Exists())
+        {
+            return;
+        }
+        float fixedDt = Time.FixedDeltaTime;
+        Transform h = hero!.Transform;
+        float k = Mathf.Clamp01(fixedDt * speed);
+        Transform.Position += (h.Position - Transform.Position) * k;
+        targetAngle = h.EulerAngles;
+        float d = Mathf.Repeat(targetAngle.Y - currentAngle.Y, 360f);
+        if (d > 180f)
+        {
+            d -= 360f;
+        }
+        currentAngle.Y += d * Mathf.Clamp01(fixedDt * speedRotate);
+        currentAngle.X = 0f;
+        currentAngle.Z = 0f;
+        Transform.EulerAngles = currentAngle;
+    }
+}

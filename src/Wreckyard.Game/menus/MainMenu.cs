@@ -1,0 +1,56 @@
+using Wreckyard.Engine;
+
+namespace Wreckyard.Game;
+
+/// <summary>The main menu: the player's name and balances, and Play.</summary>
+public sealed class MainMenu : Component
+{
+    public Text? t_nickname;
+    public Text? t_gold;
+    public Text? t_gem;
+    public InputField? nicknameField;
+
+    protected override void Start() => Refresh();
+
+    /// <summary>Every change of gold in the menu goes through here, so the display follows.</summary>
+    public void SetGold(int delta)
+    {
+        Store.SetInt(Keys.Gold, Store.GetInt(Keys.Gold) + delta);
+        Refresh();
+    }
+
+    public void SetGem(int delta)
+    {
+        Store.SetInt(Keys.Gem, Store.GetInt(Keys.Gem) + delta);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        string nick = Store.GetString(Keys.Nickname);
+        if (t_nickname is not null)
+        {
+            t_nickname.Value = nick;
+        }
+        if (nicknameField is not null && !nicknameField.Focused)
+        {
+            nicknameField.Text = nick;
+        }
+        if (t_gold is not null)
+        {
+            t_gold.Value = Store.GetInt(Keys.Gold).ToString();
+        }
+        if (t_gem is not null)
+        {
+            t_gem.Value = Store.GetInt(Keys.Gem).ToString();
+        }
+    }
+
+    public void B_PLAY() => StartGame();
+
+    public void StartGame()
+    {
+        string scene = Store.GetString(Keys.LoadGame);
+        World.LoadScene(scene.Length > 0 ? scene : SceneNames.DefaultArena);
+    }
+}

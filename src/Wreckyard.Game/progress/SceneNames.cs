@@ -1,0 +1,12 @@
+namespace Wreckyard.Game;
+
+/// <summary>Scenes the game loads by name.</summary>
+public static class SceneNames
+{
+    public const string firstScene = "firstScene";
+    public const string Menu = "Menu";
+    public const string DefaultArena = "Game0";
+
+    /// <summary>The arena scenes, one per map.</summary>
+    public static readonly string[] Arenas = ["Game0", "Game1", "Game2", "Game3", "Game4"];
+}
