@@ -1,0 +1,160 @@
+using System.Globalization;
+
+namespace Wreckyard.Cli;
+
+/// <summary>Wrong arguments: the message is the one-line reason shown to the user (exit code 2).</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>
+/// The command line split into a verb, its positional words and its options. Options are
+/// <c>--name value</c> or <c>--name=value</c>; <c>--</c> ends them, and a word like "-5" is a
+/// value, not an option, so <c>store set Gold -5</c> works.
+/// </summary>
+public sealed class Arguments
+{
+    /// <summary>Options that take a value; every other option is a flag.</summary>
+    static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
+    {
+        "data-dir", "scene", "seed", "seconds", "script", "screenshot", "karts",
+    };
+
+    static readonly HashSet<string> Verbs = new(StringComparer.Ordinal) { "store", "bench", "simulate" };
+
+    readonly Dictionary<string, string?> options = new(StringComparer.Ordinal);
+
+    Arguments() { }
+
+    /// <summary>"store", "bench", "simulate", or null for playing the game.</summary>
+    public string? Verb { get; private set; }
+
+    /// <summary>Words after the verb that are not options.</summary>
+    public List<string> Words { get; } = new();
+
+    public bool Help => options.ContainsKey("help") || options.ContainsKey("h");
+
+    public static Arguments Parse(IReadOnlyList<string> args)
+    {
+        var a = new Arguments();
+        bool optionsEnded = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!optionsEnded && arg == "--")
+            {
+                optionsEnded = true;
+                continue;
+            }
+            if (!optionsEnded && IsOption(arg))
+            {
+                string name = arg.TrimStart('-');
+                string? value = null;
+                int eq = name.IndexOf('=', StringComparison.Ordinal);
+                if (eq >= 0)
+                {
+                    value = name[(eq + 1)..];
+                    name = name[..eq];
+                }
+                if (ValueOptions.Contains(name) && value is null)
+                {
+                    if (i + 1 >= args.Count)
+                    {
+                        throw new UsageException($"--{name} needs a value");
+                    }
+                    value = args[++i];
+                }
+                if (a.options.ContainsKey(name))
+                {
+                    throw new UsageException($"--{name} is given twice");
+                }
+                a.options[name] = value;
+                continue;
+            }
+            if (a.Verb is null && a.Words.Count == 0)
+            {
+                if (!Verbs.Contains(arg))
+                {
+                    throw new UsageException($"unknown command '{arg}' (commands: store, bench, simulate; see --help)");
+                }
+                a.Verb = arg;
+                continue;
+            }
+            a.Words.Add(arg);
+        }
+        return a;
+    }
+
+    static bool IsOption(string arg) =>
+        arg.Length > 1 && arg[0] == '-' && !(char.IsAsciiDigit(arg[1]) || arg[1] == '.');
+
+    /// <summary>Fails on any option not in the list, naming the command it was given to.</summary>
+    public void Allow(string command, params string[] allowed)
+    {
+        foreach (string name in options.Keys)
+        {
+            if (name is "help" or "h")
+            {
+                continue;
+            }
+            if (Array.IndexOf(allowed, name) < 0)
+            {
+                throw new UsageException((command.Length > 0 ? command + ": " : "") + $"unknown option --{name} (see --help)");
+            }
+            if (!ValueOptions.Contains(name) && options[name] is not null)
+            {
+                throw new UsageException($"--{name} takes no value");
+            }
+        }
+    }
+
+    public bool Flag(string name) => options.ContainsKey(name);
+
+    public string? Text(string name)
+    {
+        if (!options.TryGetValue(name, out string? v))
+        {
+            return null;
+        }
+        if (string.IsNullOrEmpty(v))
+        {
+            throw new UsageException($"--{name} needs a value");
+        }
+        return v;
+    }
+
+    public int? Int(string name, int min = int.MinValue, int max = int.MaxValue)
+    {
+        string? v = Text(name);
+        if (v is null)
+        {
+            return null;
+        }
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+        {
+            throw new UsageException($"--{name}: '{v}' is not a whole number");
+        }
+        if (n < min || n > max)
+        {
+            throw new UsageException($"--{name}: {n} is out of range ({min} to {max})");
+        }
+        return n;
+    }
+
+    /// <summary>A positive, finite number of seconds.</summary>
+    public double? Seconds(string name)
+    {
+        string? v = Text(name);
+        if (v is null)
+        {
+            return null;
+        }
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
+        {
+            throw new UsageException($"--{name}: '{v}' is not a number of seconds");
+        }
+        if (s <= 0)
+        {
+            throw new UsageException($"--{name}: must be more than 0");
+        }
+        return s;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using Wreckyard.Engine;
+using Wreckyard.Game;
+
+namespace Wreckyard.Cli;
+
+/// <summary>
+/// <c>wreckyard bench</c>: how fast the game simulates, as a multiple of real time. Runs the
+/// "Bench" arena headless in fixed 0.02 s frames on an in-memory store, so it never touches
+/// the player's progress file.
+/// </summary>
+public static class BenchCommand
+{
+    const float Step = 0.02f;
+    const int Seed = 1;
+
+    public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
+    {
+        // --data-dir is accepted like for every command; the bench keeps its store in memory.
+        a.Allow("bench", "karts", "seconds", "json", "data-dir");
+        if (a.Words.Count > 0)
+        {
+            throw new UsageException($"bench: unexpected '{a.Words[0]}'");
+        }
+        int karts = a.Int("karts", 1, 1000) ?? 6;
+        double seconds = a.Seconds("seconds") ?? 60;
+        bool json = a.Flag("json");
+
+        var world = new World(new MemoryStore(), Seed);
+        world.Log.Written += stderr.WriteLine;
+        GameScenes.Register(world, new GameOptions { BenchKarts = karts });
+        var load = Stopwatch.StartNew();
+        CommandLine.LoadFirstScene(world, GameScenes.Bench);
+        load.Stop();
+
+        long frames = Math.Max(1, (long)Math.Round(seconds / Step));
+        long firstMinuteFrame = seconds >= 120 ? (long)Math.Round(60 / Step) : -1;
+        long? firstMinuteBytes = null;
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocated = GC.GetTotalAllocatedBytes(true);
+        var wall = Stopwatch.StartNew();
+        for (long f = 1; f <= frames; f++)
+        {
+            world.Frame(Step);
+            if (f == firstMinuteFrame)
+            {
+                wall.Stop();
+                firstMinuteBytes = GC.GetTotalMemory(true);
+                wall.Start();
+            }
+        }
+        wall.Stop();
+        allocated = GC.GetTotalAllocatedBytes(true) - allocated;
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen1 = GC.CollectionCount(1) - gen1;
+        gen2 = GC.CollectionCount(2) - gen2;
+        long managed = GC.GetTotalMemory(true);
+
+        double simulated = frames * (double)Step;
+        double wallSeconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
+        double factor = simulated / wallSeconds;
+        double meanStepUs = wallSeconds / frames * 1e6;
+
+        if (!json)
+        {
+            stdout.WriteLine($"bench: {karts} karts, {simulated:0.##} s of game time in {wallSeconds:0.###} s: "
+                + $"{factor:0.#}x real time, {meanStepUs:0.#} us per 0.02 s step");
+            stdout.WriteLine($"       {world.Time.FixedStepCount} fixed steps, game clock {world.Time.Now:0.##} s, {world.Objects.Count} objects at the end, "
+                + $"scene built in {load.Elapsed.TotalMilliseconds:0.#} ms");
+            stdout.WriteLine($"       managed memory {Mb(managed)} after the run"
+                + (firstMinuteBytes is { } fm ? $", {Mb(fm)} after the first minute" : "")
+                + $"; {Mb(allocated)} allocated, collections gen0 {gen0} gen1 {gen1} gen2 {gen2}");
+            return 0;
+        }
+
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("karts", karts);
+            w.WriteNumber("simulated_seconds", Math.Round(simulated, 6));
+            w.WriteNumber("game_seconds", Math.Round(world.Time.Now, 6));
+            w.WriteNumber("frames", frames);
+            w.WriteNumber("fixed_steps", world.Time.FixedStepCount);
+            w.WriteNumber("wall_seconds", Math.Round(wallSeconds, 6));
+            w.WriteNumber("realtime_factor", Math.Round(factor, 3));
+            w.WriteNumber("mean_step_us", Math.Round(meanStepUs, 3));
+            w.WriteNumber("managed_bytes", managed);
+            if (firstMinuteBytes is { } first)
+            {
+                w.WriteNumber("managed_bytes_first_minute", first);
+            }
+            w.WriteNumber("allocated_bytes", allocated);
+            w.WriteNumber("gc_gen0", gen0);
+            w.WriteNumber("gc_gen1", gen1);
+            w.WriteNumber("gc_gen2", gen2);
+            w.WriteNumber("objects", world.Objects.Count);
+            w.WriteNumber("load_ms", Math.Round(load.Elapsed.TotalMilliseconds, 3));
+            w.WriteEndObject();
+        }
+        stdout.WriteLine(Encoding.UTF8.GetString(buffer.ToArray()));
+        return 0;
+    }
+
+    static string Mb(long bytes) => $"{bytes / 1048576.0:0.0} MB";
+}

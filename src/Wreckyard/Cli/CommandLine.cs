@@ -1,0 +1,143 @@
+using Wreckyard.Engine;
+using Wreckyard.Game;
+using Wreckyard.Storage;
+
+namespace Wreckyard.Cli;
+
+/// <summary>
+/// The program's command line. <see cref="Run"/> is the whole program minus the console, so
+/// tests call it with their own writers: 0 is success, 1 a failure at run time (a missing key,
+/// a store that cannot be opened), 2 wrong arguments, with a one-line reason on stderr.
+/// </summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage:
+          wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
+                    [--script FILE] [--screenshot FILE] [--autopilot]
+          wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
+          wreckyard bench [--karts N] [--seconds S] [--json]
+          wreckyard simulate ...
+          wreckyard --help
+
+        Playing:
+          --data-dir DIR     folder of the progress store (default: the user's data folder)
+          --scene NAME       start in this scene instead of "firstScene"
+          --seed N           fixed random seed (default: from the clock, printed at start)
+          --headless         no window: run fixed steps as fast as possible; needs --seconds
+                             or a script that quits
+          --seconds S        stop after S seconds of game time
+          --script FILE      timed input and UI actions (a JSON list, see README.md)
+          --screenshot FILE  save the last frame as PNG on exit (window only)
+          --autopilot        the player's kart drives and fires by itself
+
+        Commands:
+          store dump         every stored key and value as one JSON object
+          store get KEY      the stored value; exit 1 when the key was never written
+          store set KEY VALUE [--text]
+                             write an integer, or a text with --text
+          bench              simulation speed: --karts N (6) karts for --seconds S (60) of
+                             game time in the "Bench" arena; --json for a machine-readable line
+          simulate           headless battles (not available yet)
+
+        """;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            Arguments a = Arguments.Parse(args);
+            if (a.Help)
+            {
+                stdout.Write(Usage);
+                return 0;
+            }
+            return a.Verb switch
+            {
+                "store" => StoreCommand.Run(a, stdout, stderr),
+                "bench" => BenchCommand.Run(a, stdout, stderr),
+                "simulate" => Simulate(stderr),
+                _ => Play(a, stderr),
+            };
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine("wreckyard: " + e.Message);
+            return 2;
+        }
+        catch (StoreUnavailableException e)
+        {
+            stderr.WriteLine("wreckyard: " + e.Message);
+            return 1;
+        }
+    }
+
+    static int Simulate(TextWriter stderr)
+    {
+        stderr.WriteLine("simulate: not available yet");
+        return 2;
+    }
+
+    static int Play(Arguments a, TextWriter stderr)
+    {
+        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot");
+        if (a.Words.Count > 0)
+        {
+            throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
+        }
+        bool headless = a.Flag("headless");
+        double? seconds = a.Seconds("seconds");
+        int? fixedSeed = a.Int("seed");
+        string? screenshot = a.Text("screenshot");
+        string? scene = a.Text("scene");
+        string? scriptPath = a.Text("script");
+        Script? script = scriptPath is null ? null : Script.Load(scriptPath);
+
+        if (headless && seconds is null && script is not { Quits: true })
+        {
+            throw new UsageException("--headless needs --seconds S or a script that quits, or it would never end");
+        }
+        if (headless && screenshot is not null)
+        {
+            throw new UsageException("--screenshot needs a window; leave out --headless");
+        }
+        if (!headless && !WindowedRunner.DisplayAvailable())
+        {
+            stderr.WriteLine("no display: use --headless");
+            return 2;
+        }
+
+        int seed = fixedSeed ?? (int)(DateTime.UtcNow.Ticks & 0x7FFFFFFF);
+        using SqliteStore store = SqliteStore.Open(DataFolder.StorePath(a.Text("data-dir")), stderr.WriteLine);
+        var world = new World(store, seed);
+        world.Log.Written += stderr.WriteLine;
+        GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot") });
+        LoadFirstScene(world, scene ?? GameScenes.Boot);
+        if (fixedSeed is null)
+        {
+            stderr.WriteLine($"wreckyard: seed {seed} (repeat this run with --seed {seed})");
+        }
+
+        ScriptPlayer? player = script is null ? null : new ScriptPlayer(script, stderr);
+        if (headless)
+        {
+            HeadlessRunner.Run(world, player, seconds, stderr);
+        }
+        else
+        {
+            WindowedRunner.Run(world, player, seconds, screenshot);
+        }
+        return 0;
+    }
+
+    /// <summary>Loads the starting scene; an unknown name is a usage error that lists the known ones.</summary>
+    public static void LoadFirstScene(World world, string scene)
+    {
+        if (!world.HasScene(scene))
+        {
+            string known = string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal));
+            throw new UsageException($"unknown scene '{scene}' (known: {known})");
+        }
+        world.LoadSceneNow(scene);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Runtime.CompilerServices;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Cli;
+
+/// <summary>
+/// Runs a world with no window: frames of one fixed step each, as fast as the machine goes.
+/// The run ends after <c>seconds</c> on the world's unscaled clock or when the script quits;
+/// the caller makes sure one of them is set, so a headless run always ends.
+/// </summary>
+public static class HeadlessRunner
+{
+    /// <summary>Frame length while the game is paused (time scale 0): time stands still, but the unscaled clock moves on.</summary>
+    public const float PausedFrame = 0.02f;
+
+    /// <summary>
+    /// The clock sums float frame lengths, so 100 frames of 0.02 s read a hair under 2 s; times
+    /// within a millisecond count as reached (no frame is shorter than that).
+    /// </summary>
+    public const double ClockSlack = 1e-3;
+
+    public static void Run(World world, ScriptPlayer? script, double? seconds, TextWriter log)
+    {
+        while (true)
+        {
+            double clock = world.Time.UnscaledNow;
+            if (seconds is { } s && clock >= s - ClockSlack)
+            {
+                return;
+            }
+            if (script is not null)
+            {
+                script.BeforeFrame(world, clock, devicesPolled: false);
+                if (script.QuitRequested)
+                {
+                    return;
+                }
+            }
+            world.Frame(FrameLength(world.Time));
+            if (script is not null)
+            {
+                foreach (string shot in script.TakeScreenshots())
+                {
+                    log.WriteLine($"script: screenshot {shot} skipped (no window when headless)");
+                }
+                script.AfterFrame(world);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The real length of a frame that runs exactly one fixed step: the fixed step divided by the
+    /// time scale, so slow motion with a shortened step still runs one step per frame.
+    /// </summary>
+    public static float FrameLength(Time time)
+    {
+        if (time.TimeScale <= 0f)
+        {
+            return PausedFrame;
+        }
+        return Math.Clamp(time.FixedDeltaTime / time.TimeScale, 0.001f, 0.25f);
+    }
+}
+
+/// <summary>
+/// Runs a world in a window. Kept apart from everything else, and never inlined, so a
+/// headless run never loads the window library.
+/// </summary>
+public static class WindowedRunner
+{
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static bool DisplayAvailable() => Backend.RaylibBackend.DisplayAvailable();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Run(World world, ScriptPlayer? script, double? seconds, string? screenshot)
+    {
+        using var backend = new Backend.RaylibBackend(1280, 720, "Wreckyard");
+        bool drawn = false;
+        while (!backend.ShouldClose)
+        {
+            double clock = world.Time.UnscaledNow;
+            if (seconds is { } s && clock >= s - HeadlessRunner.ClockSlack)
+            {
+                break;
+            }
+            float dt = backend.PollInput(world);
+            if (script is not null)
+            {
+                script.BeforeFrame(world, clock, devicesPolled: true);
+                if (script.QuitRequested)
+                {
+                    break;
+                }
+            }
+            world.Frame(dt);
+            backend.Draw(world);
+            drawn = true;
+            if (script is not null)
+            {
+                foreach (string shot in script.TakeScreenshots())
+                {
+                    backend.SaveScreenshot(shot);
+                }
+                script.AfterFrame(world);
+            }
+        }
+        if (screenshot is not null && drawn)
+        {
+            backend.SaveScreenshot(screenshot);
+        }
+    }
+}
