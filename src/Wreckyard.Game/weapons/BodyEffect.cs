@@ -1,0 +1,19 @@
+using Wreckyard.Engine;
+
+namespace Wreckyard.Game;
+
+/// <summary>A body that struck scenery may wake; it only knows its physics body and does nothing when woken.</summary>
+public sealed class BodyEffect : Component, IDoScript
+{
+    public Rigidbody? rigidbody;
+    public bool doStand;
+    public GameObject? effectHit;
+
+    protected override void Start() => rigidbody ??= GetComponent<Rigidbody>();
+
+    public void DoScript()
+    {
+    }
+
+    void IDoScript.DoScript(GameObject? additionalObject) => DoScript();
+}
