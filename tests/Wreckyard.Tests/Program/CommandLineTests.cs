@@ -149,4 +149,22 @@ public class CommandLineTests
         Assert.StartsWith($"wreckyard: script {script}: item 3: ", r.Err);
         Assert.False(File.Exists(Path.Combine(dir.Path, SqliteStore.FileName)));
     }
+
+    [Theory]
+    [InlineData("1", false)]
+    [InlineData("120", true)]
+    public void BenchReportsOneJsonObject(string seconds, bool firstMinute)
+    {
+        Result r = Run("bench", "--karts", "2", "--seconds", seconds, "--json");
+        Assert.Equal(0, r.Code);
+        using JsonDocument doc = JsonDocument.Parse(r.Out);
+        JsonElement j = doc.RootElement;
+        Assert.Equal(2, j.GetProperty("karts").GetInt32());
+        Assert.Equal(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), j.GetProperty("simulated_seconds").GetDouble(), 6);
+        foreach (string key in new[] { "wall_seconds", "realtime_factor", "mean_step_us", "managed_bytes" })
+        {
+            Assert.True(j.GetProperty(key).GetDouble() > 0, key);
+        }
+        Assert.Equal(firstMinute, j.TryGetProperty("managed_bytes_first_minute", out _));
+    }
 }
