@@ -1,0 +1,98 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Game;
+
+namespace Wreckyard.Tests.Game;
+
+public class CameraTests
+{
+    static (World w, GameObject hero) Stage()
+    {
+        var w = new World(new MemoryStore());
+        GameObject hero = w.Create("hero");
+        return (w, hero);
+    }
+
+    [Fact]
+    public void PivotTurnsTheShortWayThroughZero()
+    {
+        var (w, hero) = Stage();
+        hero.Transform.EulerAngles = new Vector3(0f, 350f, 0f);
+        GameObject pivotObj = w.Create("pivot");
+        pivotObj.Transform.EulerAngles = new Vector3(0f, 350f, 0f);
+        cameraPivot pivot = pivotObj.AddComponent<cameraPivot>();
+        pivot.hero = hero;
+        w.Frame(0.02f);
+        hero.Transform.EulerAngles = new Vector3(15f, 10f, 5f);
+        w.Frame(0.02f);
+        // 20° forwards, eased by 4 × 0.02 of the way.
+        Assert.Equal(351.6f, pivot.currentAngle.Y, 3);
+        Assert.Equal(0f, pivot.currentAngle.X);
+        Assert.Equal(0f, pivot.currentAngle.Z);
+        for (int i = 0; i < 200; i++)
+        {
+            w.Frame(0.02f);
+        }
+        Assert.Equal(370f, pivot.currentAngle.Y, 1);
+        Vector3 e = pivotObj.Transform.EulerAngles;
+        Assert.Equal(10f, e.Y, 1);
+        Assert.Equal(0f, e.X, 3);
+    }
+
+    [Fact]
+    public void PivotFollowsPositionAndStopsWhenTheHeroIsGone()
+    {
+        var (w, hero) = Stage();
+        GameObject pivotObj = w.Create("pivot");
+        cameraPivot pivot = pivotObj.AddComponent<cameraPivot>();
+        pivot.hero = hero;
+        pivot.speed = 50f;
+        hero.Transform.Position = new Vector3(4f, 0f, 2f);
+        w.Frame(0.02f);
+        Assert.Equal(new Vector3(4f, 0f, 2f), pivotObj.Transform.Position);
+        w.Destroy(hero);
+        w.Frame(0.02f);
+        w.Frame(0.02f);
+        Assert.Equal(new Vector3(4f, 0f, 2f), pivotObj.Transform.Position);
+    }
+
+    [Fact]
+    public void FieldOfViewEasesGeometricallyTowardsTheRequestedView()
+    {
+        var (w, hero) = Stage();
+        _ = hero;
+        GameObject camObj = w.Create("cam");
+        Camera cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        CameraMovement move = camObj.AddComponent<CameraMovement>();
+        w.Frame(0.02f);
+        move.SetFieldView(40);
+        w.Frame(0.02f);
+        Assert.Equal(59.6f, cam.FieldOfView, 4);
+        w.Frame(0.02f);
+        Assert.Equal(40f + 20f * 0.98f * 0.98f, cam.FieldOfView, 3);
+        move.ResetView();
+        Assert.Equal(60f, move.view);
+    }
+
+    [Fact]
+    public void OffsetIsMeasuredOnceUnlessTheSceneGaveOne()
+    {
+        var (w, hero) = Stage();
+        hero.Transform.Position = new Vector3(1f, 0f, 1f);
+        GameObject a = w.Create("measured");
+        a.Transform.Position = new Vector3(1f, 5f, -6f);
+        CameraMovement measured = a.AddComponent<CameraMovement>();
+        measured.hero = hero;
+        GameObject b = w.Create("given");
+        CameraMovement given = b.AddComponent<CameraMovement>();
+        given.hero = hero;
+        given.vectorCorrection = new Vector3(0f, 2f, -3f);
+        given.speed = 100f;
+        w.Frame(0.02f);
+        Assert.Equal(new Vector3(0f, 5f, -7f), measured.vectorCorrection);
+        Assert.Equal(new Vector3(0f, 2f, -3f), given.vectorCorrection);
+        // speed × step ≥ 1 lands on the target at once: offset minus one unit along the hero's facing.
+        Assert.Equal(new Vector3(1f, 2f, -3f), b.Transform.Position);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Game;
+
+namespace Wreckyard.Tests.Game;
+
+/// <summary>Assembly, aiming and damage of a kart.</summary>
+public class KartTests
+{
+    static TestGame WithKart(Action<MemoryStore> store, float carLevelCoef = 0.1f, bool specialUi = false)
+    {
+        var g = new TestGame().Returning();
+        store(g.Store);
+        g.World.RegisterScene("kart-test", w =>
+        {
+            GameManager gm = Arenas.BuildGameManager(w, menu: false);
+            gm.carLevelCoef = carLevelCoef;
+            if (specialUi)
+            {
+                w.Create("SpecialUI").Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+            }
+            GameObject group = w.Create("PLAYERSPREFABS");
+            w.Instantiate(KartTemplate.Player, group.Transform);
+            w.Instantiate(KartTemplate.Bot, group.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+        });
+        return g.Load("kart-test").Step(1);
+    }
+
+    [Theory]
+    [InlineData(3, 2, 0.1f, 186f)]
+    [InlineData(4, 1, 0.15f, 132f)]
+    [InlineData(0, 0, 0.1f, 120f)]
+    [InlineData(2, 5, 0.1f, 210f)]
+    public void PlayerHitPointsComeFromTheCarTableAndItsLevel(int car, int level, float coef, float hp)
+    {
+        var g = WithKart(s =>
+        {
+            s.SetInt("CurCar", car);
+            s.SetInt("LevelCar" + car, level);
+        }, coef);
+        Assert.Equal(hp, g.PlayerKart.maxhp);
+        Assert.Equal(hp, g.PlayerKart.hp);
+        Assert.Equal(car, g.PlayerKart.carmodelNum);
+    }
+
+    [Fact]
+    public void TheTrialWeaponLastsOneBuild()
+    {
+        var g = WithKart(s => s.SetInt("EpicWeapon", 3));
+        Assert.Equal(0, g.Store.GetInt("EpicWeapon"));
+        var scratch = new World(new MemoryStore());
+        string epicName = scratch.Instantiate(g.GM.EpicWeapons[3]).Name;
+        string plainName = scratch.Instantiate(g.GM.Weapons[0]).Name;
+        Assert.Equal(epicName, g.PlayerKart.weapon!.Name);
+
+        var next = WithKart(_ => { });
+        Assert.Equal(plainName, next.PlayerKart.weapon!.Name);
+    }
+
+    [Fact]
+    public void CharacterZeroMovesTheAbilityButtonOffScreen()
+    {
+        var g = WithKart(s => s.SetInt("CurCharacter", 0), specialUi: true);
+        Assert.Equal(99999f + 5f, g.World.Find("SpecialUI")!.Transform.LocalPosition.X);
+        var h = WithKart(s => s.SetInt("CurCharacter", 4), specialUi: true);
+        Assert.Equal(5f, h.World.Find("SpecialUI")!.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void TheModelMountsGunAndDriverAndRegistersWithItsKart()
+    {
+        var g = WithKart(_ => { });
+        Controll kart = g.PlayerKart;
+        Assert.NotNull(kart.kartModel);
+        Assert.Same(kart.modelCar, kart.kartModel!.GameObject);
+        Assert.True(kart.kartModel.weaponPivot!.Transform.ChildCount > 0);
+        Assert.True(kart.kartModel.characterPivot!.Transform.ChildCount > 0);
+        Assert.NotNull(kart.weapon!.GetComponent<WeaponBullet>());
+    }
+
+    [Theory]
+    [InlineData(5f, 0.5f)]
+    [InlineData(10f, 1f)]
+    [InlineData(12f, 2.4f)]
+    [InlineData(15f, 3f)]
+    [InlineData(15.01f, 5.3607f)]
+    [InlineData(28f, 10f)]
+    public void LeadGrowsInThreeBands(float distance, float lead) => Assert.Equal(lead, Controll.LeadFor(distance), 3);
+
+    [Fact]
+    public void SubmitTogglesAutomaticFireAndStoresIt()
+    {
+        var g = WithKart(s => s.SetInt("AutoFire", 0));
+        Controll kart = g.PlayerKart;
+        Assert.True(kart.autoAttack);
+        var seen = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            g.World.Input.SetButton("Submit", true);
+            g.Step(1);
+            g.World.Input.SetButton("Submit", false);
+            g.Step(1);
+            seen.Add(g.Store.GetInt("AutoFire"));
+        }
+        Assert.Equal(new[] { 1, 0, 1 }, seen);
+        Assert.False(kart.autoAttack);
+    }
+
+    [Fact]
+    public void ShieldBlocksDamageAndKeepsTheLastDamager()
+    {
+        var g = WithKart(_ => { });
+        Controll player = g.PlayerKart;
+        Controll bot = g.Bots.Single();
+        player.GetDamage(5f, bot);
+        player.shield = true;
+        player.GetDamage(50f, null);
+        Assert.Equal(115f, player.hp);
+        Assert.Same(bot, player.LastDamager);
+    }
+
+    [Fact]
+    public void HitsOverTenShowAnEffectAndNeverLaunchTheKartUpwards()
+    {
+        var g = WithKart(_ => { });
+        Controll bot = g.Bots.Single();
+        int Sparks() => g.World.Objects.Count(o => o.Name == "HitSparks");
+        bot.rb!.Velocity = new Vector3(3f, 5f, 0f);
+        bot.GetDamage(10f, null);
+        Assert.Equal(0, Sparks());
+        Assert.Equal(new Vector3(3f, 0.1f, 0f), bot.rb.Velocity);
+        bot.GetDamage(10.5f, null);
+        Assert.Equal(1, Sparks());
+        Assert.Equal(100f - 20.5f, bot.hp, 3);
+    }
+
+    [Fact]
+    public void SmokeStartsBelowFourSeventhsAndStopsAboveFourFifths()
+    {
+        var g = WithKart(_ => { });
+        g.GM.timerStartGame = 0f;
+        g.Step(1);
+        Controll bot = g.Bots.Single();
+        bot.GetDamage(50f, null);
+        g.Step(1);
+        Assert.True(bot.SmokeOn);
+        Assert.True(bot.smokeEffect!.ActiveSelf);
+        g.Step(1);
+        Assert.Equal(0.5f, bot.smokeEffect.Transform.LocalScale.X, 3);
+        bot.hp = 85f;
+        g.Step(1);
+        Assert.False(bot.SmokeOn);
+        Assert.False(bot.smokeEffect.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABotKilledWithoutAKnownDamagerIsCreditedToItself()
+    {
+        var g = WithKart(_ => { });
+        g.GM.timerStartGame = 0f;
+        g.Step(1);
+        Controll bot = g.Bots.Single();
+        bot.GetDamage(500f, null);
+        Assert.Equal(-400f, bot.hp);
+        g.Step(1);
+        Assert.False(bot.Exists());
+        Assert.Equal(1, g.GM.countPlayers);
+        Assert.Equal(1, bot.countKills);
+        Assert.Contains(g.World.Objects, o => o.Name == "DeadCar");
+        Assert.Contains(g.World.Objects, o => o.Name == "ScorchMark");
+    }
+
+    [Fact]
+    public void ThePlayersKillOfTheLastBotWinsOnTheNextFrame()
+    {
+        var g = WithKart(_ => { });
+        g.GM.timerStartGame = 0f;
+        g.Step(1);
+        Controll bot = g.Bots.Single();
+        bot.GetDamage(200f, g.PlayerKart);
+        g.Step(1);
+        Assert.Equal(1, g.GM.countKills);
+        Assert.Equal(1, g.PlayerKart.countKills);
+        g.Step(1);
+        Assert.True(g.GM.gameFinished);
+        Assert.Equal(80, g.Store.GetInt("Gold"));
+    }
+
+    [Fact]
+    public void ThePlayersDeathFinishesBeforeItsOwnKillIsCredited()
+    {
+        var g = WithKart(_ => { });
+        g.GM.timerStartGame = 0f;
+        g.Step(1);
+        g.GM.countKills = 2;
+        g.PlayerKart.GetDamage(1000f, null);
+        g.Step(1);
+        Assert.True(g.GM.gameFinished);
+        // A loss with two kills: 10·2 + 10 gold, then the self-kill is counted on top.
+        Assert.Equal(30, g.Store.GetInt("Gold"));
+        Assert.Equal(2, g.Store.GetInt("Crown"));
+        Assert.Equal(3, g.GM.countKills);
+    }
+
+    [Fact]
+    public void HitPointsOfExactlyOneAreAlive()
+    {
+        var g = WithKart(_ => { });
+        g.GM.timerStartGame = 0f;
+        g.Step(1);
+        Controll bot = g.Bots.Single();
+        bot.hp = 1f;
+        g.Step(2);
+        Assert.True(bot.Exists());
+        bot.hp = 0.99f;
+        g.Step(1);
+        Assert.False(bot.Exists());
+    }
+}
