@@ -60,8 +60,6 @@ public sealed partial class Controll : Component
     public bool shield;
     Vector3 startCursorPos;
     public bool recharging;
-    int chanceAttackPlayer;
-    public GameObject? Player;
     bool startSmokeEffect;
     bool gameStarted;
     Controll? lastDamager;
@@ -87,7 +85,6 @@ public sealed partial class Controll : Component
     public float TrailCoef => trailCoef;
     public float AirTimer => timerBackAngles;
     public Controll? LastDamager => lastDamager;
-    public int ChanceAttackPlayer { get => chanceAttackPlayer; set => chanceAttackPlayer = value; }
 
     // ---- creation: assembly ----------------------------------------------------------------
 
@@ -286,7 +283,7 @@ public sealed partial class Controll : Component
         if (onLand)
         {
             zcoef = 0f;
-            if (Bot)
+            if (AiDriven)
             {
                 BotAI();
             }
@@ -423,7 +420,7 @@ public sealed partial class Controll : Component
                     s_sounds[0].Pitch = curSpeed / 30f + 0.5f;
                 }
             }
-            if (Bot || autoAttack)
+            if (Bot || autoAttack || autopilot)
             {
                 AimAndFire();
             }

@@ -41,7 +41,6 @@ internal static class Arenas
 
     static void BuildBattle(World w, ArenaTheme theme, GameOptions options)
     {
-        _ = options;
         GameManager gm = BuildGameManager(w, menu: false);
         GameObject canvas = BattleScreen.Build(w);
         _ = canvas;
@@ -49,6 +48,7 @@ internal static class Arenas
         GameObject group = w.Create("PLAYERSPREFABS");
         var bots = new List<Controll>();
         GameObject player = SpawnKart(w, group.Transform, KartTemplate.Player, 0, BotsPerBattle + 1, SpawnRadius);
+        player.GetComponent<Controll>()!.autopilot = options.Autopilot;
         for (int i = 0; i < BotsPerBattle; i++)
         {
             GameObject bot = SpawnKart(w, group.Transform, KartTemplate.Bot, i + 1, BotsPerBattle + 1, SpawnRadius);

@@ -45,6 +45,9 @@ internal static class KartTemplate
             trails.Add(tr);
         }
 
+        // The AI's wall probes start inside the body (never inside a wall it touches), above the floor.
+        GameObject rayStart = Build.Empty(w, root.Transform, "rayStart", new Vector3(0f, 0.5f, 0.3f));
+
         GameObject cursor = Build.Empty(w, root.Transform, "CURSOR", new Vector3(0f, 0.8f, 9f));
         GameObject alpha = Build.Part(w, root.Transform, "alphaCursor", MeshShape.Quad, new Vector3(0f, 0.04f, 0f), new Vector3(2.6f, 1f, 2.6f),
             Color.Hex(0x4CE06A, 0.35f), texture: "ring");
@@ -81,6 +84,7 @@ internal static class KartTemplate
         c.playerLayerUI = HudTemplates.NicknameRow;
         c.aim = HudTemplates.AimMarker;
         c.useDifficultSettings = bot;
+        c.startRayFromObject = rayStart.Transform;
 
         CarRoadTrigger road = ground.AddComponent<CarRoadTrigger>();
         road.controll = c;
