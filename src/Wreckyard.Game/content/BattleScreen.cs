@@ -22,84 +22,144 @@ internal static class BattleScreen
         stick.baseObject = stickBase;
         stick.knob = knob.GetComponent<RectTransform>();
 
-        // Player's hit points, top left.
-        GameObject hpRoot = Ui.Rect(w, "HPBar", gameUi.Transform, Ui.TopLeft, new Vector2(20f, 20f), new Vector2(320f, 44f));
-        Ui.Image(hpRoot, Palette.PanelBack, rounding: 22f);
-        GameObject heart = Ui.Rect(w, "hp_icon", hpRoot.Transform, Ui.Left, new Vector2(8f, 0f), new Vector2(32f, 32f));
-        Ui.Image(heart, Palette.HpRed, "heart");
-        GameObject fillBack = Ui.Rect(w, "hp_back", hpRoot.Transform, Ui.Left, new Vector2(48f, 0f), new Vector2(260f, 24f));
-        Ui.Image(fillBack, Color.Hex(0x000000, 0.45f), rounding: 12f);
-        GameObject fill = Ui.Fill(w, "hpbar", fillBack.Transform);
-        Image bar = Ui.Image(fill, Palette.HpGreen, rounding: 12f);
-        bar.FillMethod = FillMethod.Horizontal;
-        Text hpText = Ui.Label(Ui.Fill(w, "t_hp", fillBack.Transform), "", 20f);
-        HPBar hp = hpRoot.AddComponent<HPBar>();
-        hp.hpbar = bar;
-        hp.t_hp = hpText;
+        BuildHitPoints(w, gameUi.Transform);
+        BuildClockAndKills(w, gameUi.Transform);
+        BuildFireAndAmmo(w, gameUi.Transform);
 
-        // Ammunition, bottom right, above the fire button.
-        GameObject bullets = Ui.Rect(w, "UI_Bullets", gameUi.Transform, Ui.BottomRight, new Vector2(-30f, -250f), new Vector2(160f, 60f));
-        bullets.AddComponent<UIBullets>();
-
-        Button fire = Ui.Button(w, "B_FIRE", gameUi.Transform, Ui.BottomRight, new Vector2(-40f, -40f), new Vector2(150f, 150f), "FIRE",
-            Color.Hex(0xFF4D4D, 0.85f), () => { }, 30f);
-        fire.GetComponent<Image>()!.Rounding = 75f;
-        ScreenButton fireButton = fire.GameObject.AddComponent<ScreenButton>();
-        fireButton.button = "Jump";
-        fire.OnClick += fireButton.Tap;
-
-        // Automatic fire toggle with its light.
-        Button auto = Ui.Button(w, "B_AUTOFIRE", gameUi.Transform, Ui.BottomRight, new Vector2(-210f, -50f), new Vector2(110f, 56f), "AUTO",
-            Palette.PanelLight, () => { }, 22f);
-        ScreenButton autoButton = auto.GameObject.AddComponent<ScreenButton>();
-        autoButton.button = "Submit";
-        auto.OnClick += autoButton.Tap;
-        GameObject led = Ui.Rect(w, "i_led_auto", auto.Transform, Ui.TopRight, new Vector2(-6f, 6f), new Vector2(16f, 16f));
-        Ui.Image(led, Palette.HpRed, "circle", rounding: 8f);
-
-        // Nicknames of everyone in the battle, top right.
-        Ui.Rect(w, "UIPlayersNicknames", gameUi.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(220f, 200f));
-
-        // Kill messages, top middle.
-        GameObject kills = Ui.Rect(w, "KillInformer", gameUi.Transform, Ui.Top, new Vector2(0f, 20f), new Vector2(480f, 44f));
-        GameObject killPanel = Ui.Fill(w, "panel", kills.Transform);
-        Ui.Image(killPanel, Palette.PanelBack, rounding: 22f);
-        Text killer = Ui.TextBox(w, "t_killer", killPanel.Transform, Ui.Left, new Vector2(16f, 0f), new Vector2(200f, 40f), "", 22f, Palette.Accent, TextAnchor.Right);
-        GameObject skull = Ui.Rect(w, "skull", killPanel.Transform, Ui.Middle, new Vector2(0f, 0f), new Vector2(30f, 30f));
-        Ui.Image(skull, Color.White, "skull");
-        Text victim = Ui.TextBox(w, "t_victim", killPanel.Transform, Ui.Right, new Vector2(-16f, 0f), new Vector2(200f, 40f), "", 22f, Color.White, TextAnchor.Left);
-        killInformer informer = kills.AddComponent<killInformer>();
-        informer.panel = killPanel;
-        informer.t_killer = killer;
-        informer.t_victim = victim;
+        // Bots' nicknames, top right: the rows stack upwards from the bottom of this box, one per bot.
+        float listHeight = Arenas.BotsPerBattle * HudTemplates.NicknameRowSpacing;
+        Ui.Rect(w, "UIPlayersNicknames", gameUi.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(230f, listHeight));
 
         GameObject countdown = Ui.Rect(w, "Countdown", gameUi.Transform, Ui.Middle, new Vector2(0f, -120f), new Vector2(300f, 140f));
         CountdownLabel cd = countdown.AddComponent<CountdownLabel>();
         cd.label = Ui.Label(countdown, "3", 110f, Palette.Accent);
 
         BuildTutorial(w, gameUi.Transform);
-        BuildPause(w, canvas.Transform);
+        PauseMenu pause = BuildPause(w, canvas.Transform);
+        Button pauseButton = Ui.Button(w, "B_PAUSE", gameUi.Transform, Ui.TopLeft, new Vector2(376f, 20f), new Vector2(52f, 52f), "",
+            Palette.PanelBack, pause.Pause);
+        pauseButton.GetComponent<Image>()!.Rounding = 26f;
+        GameObject pauseIcon = Ui.Rect(w, "pause_icon", pauseButton.Transform, Ui.Middle, Vector2.Zero, new Vector2(28f, 28f));
+        Ui.Image(pauseIcon, Color.White, "pause");
         return canvas;
     }
 
+    /// <summary>The player's hit points, top left: a heart, the bar and "cur / max" on it.</summary>
+    static void BuildHitPoints(World w, Transform gameUi)
+    {
+        GameObject hpRoot = Ui.Rect(w, "HPBar", gameUi, Ui.TopLeft, new Vector2(20f, 20f), new Vector2(340f, 52f));
+        Ui.Image(hpRoot, Palette.PanelBack, rounding: 26f);
+        GameObject heart = Ui.Rect(w, "hp_icon", hpRoot.Transform, Ui.Left, new Vector2(10f, 0f), new Vector2(36f, 36f));
+        Ui.Image(heart, Palette.HpRed, "heart");
+        GameObject fillBack = Ui.Rect(w, "hp_back", hpRoot.Transform, Ui.Left, new Vector2(54f, 0f), new Vector2(272f, 30f));
+        Ui.Image(fillBack, Color.Hex(0x000000, 0.5f), rounding: 15f);
+        GameObject fill = Ui.Fill(w, "hpbar", fillBack.Transform);
+        Image bar = Ui.Image(fill, Palette.HpGreen, rounding: 15f);
+        bar.FillMethod = FillMethod.Horizontal;
+        Text hpText = Ui.Label(Ui.Fill(w, "t_hp", fillBack.Transform), "", 22f);
+        HPBar hp = hpRoot.AddComponent<HPBar>();
+        hp.hpbar = bar;
+        hp.t_hp = hpText;
+    }
+
+    /// <summary>The battle clock at the top middle, the kill message under it.</summary>
+    static void BuildClockAndKills(World w, Transform gameUi)
+    {
+        GameObject clock = Ui.Rect(w, "TimerTotal", gameUi, Ui.Top, new Vector2(0f, 16f), new Vector2(150f, 46f));
+        Ui.Image(clock, Palette.PanelBack, rounding: 23f);
+        GameObject clockIcon = Ui.Rect(w, "clock_icon", clock.Transform, Ui.Left, new Vector2(12f, 0f), new Vector2(28f, 28f));
+        Ui.Image(clockIcon, Color.White, "clock");
+        Text time = Ui.TextBox(w, "t_timer", clock.Transform, Ui.Left, new Vector2(46f, 0f), new Vector2(96f, 42f), "00:00", 28f,
+            align: TextAnchor.Left);
+        clock.AddComponent<TimerTotal>().t_timer = time;
+
+        GameObject kills = Ui.Rect(w, "KillInformer", gameUi, Ui.Top, new Vector2(0f, 72f), new Vector2(520f, 48f));
+        GameObject panel = Ui.Fill(w, "panel", kills.Transform);
+        Ui.Image(panel, Palette.PanelBack, rounding: 24f);
+        Text killer = Ui.TextBox(w, "t_name1", panel.Transform, Ui.Left, new Vector2(16f, 0f), new Vector2(212f, 44f), "", 24f,
+            Palette.Accent, TextAnchor.Right);
+        GameObject skull = Ui.Rect(w, "skull", panel.Transform, Ui.Middle, Vector2.Zero, new Vector2(34f, 34f));
+        Ui.Image(skull, Palette.HpRed, "skull");
+        Text victim = Ui.TextBox(w, "t_name2", panel.Transform, Ui.Right, new Vector2(-16f, 0f), new Vector2(212f, 44f), "", 24f,
+            Color.White, TextAnchor.Left);
+        Animator anim = kills.AddComponent<Animator>();
+        killInformer informer = kills.AddComponent<killInformer>();
+        informer.t_name1 = killer;
+        informer.t_name2 = victim;
+        informer.anim = anim;
+        PanelAnim show = kills.AddComponent<PanelAnim>();
+        show.anim = anim;
+        show.state = killInformer.AnimState;
+        show.target = panel.GetComponent<RectTransform>();
+        show.popTime = 0.2f;
+        show.holdTime = 2.4f;
+        show.fadeTime = 0.4f;
+    }
+
+    /// <summary>
+    /// The fire button, bottom right, ringed by the reload gauge, with the bullet fan over its
+    /// upper left quarter; the automatic fire toggle beside it.
+    /// </summary>
+    static void BuildFireAndAmmo(World w, Transform gameUi)
+    {
+        const float size = 150f;
+        GameObject group = Ui.Rect(w, "FireGroup", gameUi, Ui.BottomRight, new Vector2(-40f, -40f), new Vector2(size, size));
+        GameObject ring = Ui.Rect(w, "shkala", group.Transform, Ui.Middle, Vector2.Zero, new Vector2(size + 26f, size + 26f));
+        Image gauge = Ui.Image(ring, Palette.Accent, "ring", rounding: (size + 26f) / 2f);
+        gauge.FillMethod = FillMethod.Radial360;
+
+        Button fire = Ui.Button(w, "B_FIRE", group.Transform, Ui.Middle, Vector2.Zero, new Vector2(size, size), "FIRE",
+            Color.Hex(0xFF4D4D, 0.88f), () => { }, 30f);
+        fire.GetComponent<Image>()!.Rounding = size / 2f;
+        ScreenButton fireButton = fire.GameObject.AddComponent<ScreenButton>();
+        fireButton.button = "Jump";
+        fire.OnClick += fireButton.Tap;
+
+        // Nothing but the icons may live under "UI_Bullets": they are found by child position.
+        GameObject fan = Ui.Rect(w, "UI_Bullets", group.Transform, Ui.Middle, Vector2.Zero, new Vector2(size, size));
+        UIBullets bullets = fan.AddComponent<UIBullets>();
+        bullets.ui_bullet = HudTemplates.BulletIcon(size / 2f + 30f);
+        bullets.shkala = gauge;
+        bullets.maxAngle = 0f;
+
+        Button auto = Ui.Button(w, "B_AUTOFIRE", gameUi, Ui.BottomRight, new Vector2(-262f, -48f), new Vector2(112f, 56f), "AUTO",
+            Palette.PanelLight, () => { }, 22f);
+        auto.GetComponent<Image>()!.Rounding = 28f;
+        ScreenButton autoButton = auto.GameObject.AddComponent<ScreenButton>();
+        autoButton.button = "Submit";
+        auto.OnClick += autoButton.Tap;
+        GameObject led = Ui.Rect(w, "i_led_auto", auto.Transform, Ui.TopRight, new Vector2(-8f, 8f), new Vector2(16f, 16f));
+        Ui.Image(led, Palette.HpRed, "circle", rounding: 8f);
+    }
+
+    /// <summary>The controls, shown during the countdown; the battle's start hides it.</summary>
     static void BuildTutorial(World w, Transform parent)
     {
-        GameObject tut = Ui.Rect(w, "Tutorial", parent, Ui.Middle, new Vector2(0f, 90f), new Vector2(640f, 190f));
-        Ui.Image(tut, Palette.PanelBack, rounding: 20f);
-        string[] lines =
+        (string title, string[] lines)[] columns =
         [
-            "A / D or arrows: steer      W: drive      S: reverse",
-            "Space: fire      Tab: auto-fire on/off      E: ability",
-            "Mouse: drag lower left to steer, click buttons",
-            "Gamepad: stick steers, A fire, B reverse, Y auto-fire",
+            ("KEYBOARD", ["A / D, arrows   steer", "W   drive", "S   reverse", "Space   fire", "Tab   auto-fire on/off", "E   ability", "Esc   pause"]),
+            ("MOUSE", ["drag lower left   steer", "hold the stick   drive", "FIRE button   fire", "AUTO button   auto-fire", "click   buttons"]),
+            ("GAMEPAD", ["left stick   steer and drive", "B / LT   reverse", "A / RT   fire", "Y   auto-fire on/off", "X / RB   ability", "Start   pause"]),
         ];
-        for (int i = 0; i < lines.Length; i++)
+        const float columnWidth = 260f;
+        const float lineHeight = 25f;
+        GameObject tut = Ui.Rect(w, "Tutorial", parent, Ui.Middle, new Vector2(0f, 130f), new Vector2(columnWidth * columns.Length + 40f, 236f));
+        Ui.Image(tut, Palette.PanelBack, rounding: 20f);
+        for (int c = 0; c < columns.Length; c++)
         {
-            Ui.TextBox(w, "line" + i, tut.Transform, Ui.Top, new Vector2(0f, 18f + i * 40f), new Vector2(620f, 36f), lines[i], 22f);
+            float x = 20f + c * columnWidth;
+            Ui.TextBox(w, "tut_title" + c, tut.Transform, Ui.TopLeft, new Vector2(x + 10f, 14f), new Vector2(columnWidth - 20f, 28f),
+                columns[c].title, 22f, Palette.Accent, TextAnchor.Left);
+            string[] lines = columns[c].lines;
+            for (int i = 0; i < lines.Length; i++)
+            {
+                Ui.TextBox(w, "tut_line" + c + "_" + i, tut.Transform, Ui.TopLeft, new Vector2(x + 10f, 48f + i * lineHeight),
+                    new Vector2(columnWidth - 20f, lineHeight), lines[i], 18f, align: TextAnchor.Left);
+            }
         }
     }
 
-    static void BuildPause(World w, Transform canvas)
+    static PauseMenu BuildPause(World w, Transform canvas)
     {
         GameObject pauseRoot = Ui.Fill(w, "Pause", canvas);
         GameObject panel = Ui.Fill(w, "PausePanel", pauseRoot.Transform);
@@ -111,5 +171,6 @@ internal static class BattleScreen
         pause.panel = panel;
         Ui.Button(w, "B_RESUME", card.Transform, Ui.Top, new Vector2(0f, 110f), new Vector2(300f, 64f), "RESUME", Palette.ButtonGreen, pause.B_RESUME);
         Ui.Button(w, "B_LEAVE", card.Transform, Ui.Top, new Vector2(0f, 192f), new Vector2(300f, 64f), "LEAVE", Palette.ButtonBlue, pause.B_LEAVE);
+        return pause;
     }
 }

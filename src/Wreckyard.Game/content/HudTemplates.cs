@@ -3,21 +3,30 @@ using Wreckyard.Engine;
 
 namespace Wreckyard.Game;
 
-/// <summary>HUD pieces the karts create at start: bot markers, nickname rows, the aim marker.</summary>
+/// <summary>
+/// HUD pieces made at run time: the bot markers, nickname rows and aim marker the karts create,
+/// the bullet icon of the ammunition fan, the two results panels and the coin and gem fly-to effects.
+/// </summary>
 internal static class HudTemplates
 {
+    public static readonly Color GemColor = Color.Hex(0x52E0FF);
+    public static readonly Color MarkerRed = Color.Hex(0xFF4D4D);
+
+    /// <summary>Over a bot: its nickname and hit points, floating above the point the marker follows.</summary>
     public static readonly Template BotMarker = new("BotMarker", w =>
     {
         GameObject root = w.Create("BotMarker");
         RectTransform rt = root.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(120f, 40f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        Text name = Ui.TextBox(w, "t_name", root.Transform, Ui.Top, Vector2.Zero, new Vector2(160f, 24f), "", 18f);
-        GameObject back = Ui.Rect(w, "hpback", root.Transform, Ui.Top, new Vector2(0f, 24f), new Vector2(90f, 10f));
-        Ui.Image(back, Color.Hex(0x101010, 0.7f), rounding: 4f);
-        GameObject fill = Ui.Rect(w, "hpbar", back.Transform, Ui.Left, new Vector2(1f, 0f), new Vector2(88f, 8f));
-        Image bar = Ui.Image(fill, Palette.HpRed, rounding: 3f);
+        rt.SizeDelta = Vector2.Zero;
+        Text name = Ui.TextBox(w, "t_name", root.Transform, Ui.Middle, new Vector2(0f, -78f), new Vector2(200f, 24f), "", 18f);
+        GameObject back = Ui.Rect(w, "hpback", root.Transform, Ui.Middle, new Vector2(0f, -58f), new Vector2(84f, 12f));
+        Ui.Image(back, Color.Hex(0x101010, 0.75f), rounding: 6f);
+        GameObject fill = Ui.Rect(w, "hpbar", back.Transform, Ui.Left, new Vector2(2f, 0f), new Vector2(80f, 8f));
+        Image bar = Ui.Image(fill, MarkerRed, rounding: 4f);
         bar.FillMethod = FillMethod.Horizontal;
+        // A small pointer under the bar ties the marker to its kart.
+        GameObject tip = Ui.Rect(w, "pointer", root.Transform, Ui.Middle, new Vector2(0f, -44f), new Vector2(12f, 12f));
+        Ui.Image(tip, MarkerRed.WithAlpha(0.9f), "circle", rounding: 6f);
         BotInformer informer = root.AddComponent<BotInformer>();
         informer.t_name = name;
         HPBar hp = root.AddComponent<HPBar>();
@@ -26,60 +35,167 @@ internal static class HudTemplates
         return root;
     });
 
+    /// <summary>Over the point the player's gun aims at.</summary>
     public static readonly Template AimMarker = new("AimMarker", w =>
     {
         GameObject root = w.Create("AimMarker");
         RectTransform rt = root.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(56f, 56f);
-        Ui.Image(root, Color.Hex(0xFF3B3B, 0.9f), "crosshair");
-        root.AddComponent<BotInformer>().heightOffset = 0f;
+        rt.SizeDelta = new Vector2(60f, 60f);
+        Ui.Image(root, MarkerRed.WithAlpha(0.95f), "crosshair");
+        root.AddComponent<BotInformer>();
         return root;
     });
+
+    /// <summary>Rows of the nickname list stack upwards from the bottom of the list.</summary>
+    public const float NicknameRowSpacing = 30f;
 
     public static readonly Template NicknameRow = new("NicknameRow", w =>
     {
         GameObject root = w.Create("NicknameRow");
         RectTransform rt = root.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
-        rt.Pivot = Vector2.Zero;
-        rt.SizeDelta = new Vector2(220f, 26f);
-        Ui.Image(root, Color.Hex(0x000000, 0.35f), rounding: 6f);
-        Text nick = Ui.TextBox(w, "t_nick", root.Transform, Ui.Left, new Vector2(30f, 0f), new Vector2(186f, 26f), "", 18f, align: TextAnchor.Left);
-        GameObject skull = Ui.Rect(w, "skull", root.Transform, Ui.Left, new Vector2(4f, 0f), new Vector2(22f, 22f));
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(230f, 26f);
+        Ui.Image(root, Color.Hex(0x000000, 0.4f), rounding: 13f);
+        Text nick = Ui.TextBox(w, "t_nick", root.Transform, Ui.Left, new Vector2(34f, 0f), new Vector2(190f, 26f), "", 18f,
+            align: TextAnchor.Left);
+        GameObject skull = Ui.Rect(w, "skull", root.Transform, Ui.Left, new Vector2(6f, 0f), new Vector2(22f, 22f));
         Ui.Image(skull, Color.White, "skull");
         skull.SetActive(false);
         playerLayer row = root.AddComponent<playerLayer>();
         row.t_nick = nick;
         row.skull = skull;
-        row.distBetweenLayers = 30f;
+        row.distBetweenLayers = NicknameRowSpacing;
         return root;
     });
 
-    /// <summary>The results panel: a plain card with the battle's numbers and Next.</summary>
+    /// <summary>One shot of the ammunition fan: an empty shell with the loaded bullet ("front") over it.</summary>
+    public static Template BulletIcon(float radius) => new("ui_bullet", w =>
+    {
+        GameObject root = Ui.Rect(w, "ui_bullet", null, Ui.Middle, Vector2.Zero, Vector2.Zero);
+        GameObject back = Ui.Rect(w, "back", root.Transform, Ui.Middle, new Vector2(0f, -radius), new Vector2(14f, 30f));
+        Ui.Image(back, Color.Hex(0x0E1220, 0.6f), "bullet", rounding: 5f);
+        GameObject front = Ui.Rect(w, "front", root.Transform, Ui.Middle, new Vector2(0f, -radius), new Vector2(14f, 30f));
+        Ui.Image(front, Palette.Accent, "bullet", rounding: 5f);
+        root.AddComponent<BulletSlot>();
+        return root;
+    });
+
+    /// <summary>The coin and gem fly-to effects, for <see cref="GameManager.effectCoinsUI"/> and <see cref="GameManager.effectGemsUI"/>.</summary>
+    public static (Template coins, Template gems) CurrencyEffects() => (CoinsEffect, GemsEffect);
+
+    public static readonly Template CoinsEffect = FlyTo("effectCoinsUI", "coin", Palette.Accent, new Vector2(240f, -300f), ["Gold_icon", "t_gold"]);
+
+    public static readonly Template GemsEffect = FlyTo("effectGemsUI", "gem", GemColor, new Vector2(450f, -300f), ["Gems_icon", "t_gem"]);
+
+    /// <summary>A little heap of icons that flies from the middle of the screen to the counter it names.</summary>
+    static Template FlyTo(string name, string sprite, Color color, Vector2 fallbackTarget, string[] counters) => new(name, w =>
+    {
+        GameObject root = w.Create(name);
+        Ui.Stretch(root.AddComponent<RectTransform>());
+        GameObject target = Ui.Rect(w, "moveTo", root.Transform, Ui.Middle, fallbackTarget, new Vector2(40f, 40f));
+        target.AddComponent<CounterTarget>().names = counters;
+        GameObject heap = Ui.Rect(w, "gld", root.Transform, Ui.Middle, Vector2.Zero, new Vector2(60f, 60f));
+        Vector2[] spots = [new(-22f, 10f), new(20f, 14f), new(0f, -14f), new(-10f, 28f), new(14f, -32f)];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            GameObject icon = Ui.Rect(w, sprite + i, heap.Transform, Ui.Middle, spots[i], new Vector2(44f, 44f));
+            Ui.Image(icon, color, sprite);
+        }
+        GoldEffectUI fly = root.AddComponent<GoldEffectUI>();
+        fly.gld = heap;
+        fly.moveTo = target;
+        fly.speed = 1100f;
+        return root;
+    });
+
+    /// <summary>The results panel over a dimmed battle: the battle's numbers, the triple-gold offer and Next.</summary>
     public static Template Results(bool win) => new(win ? "UIVictory" : "UIDefeat", w =>
     {
-        GameObject root = Ui.Rect(w, "UIFinishGame", null, Ui.Middle, Vector2.Zero, new Vector2(560f, 470f));
-        Ui.Image(root, Palette.PanelBack, rounding: 24f, raycast: true);
-        Ui.TextBox(w, "title", root.Transform, Ui.Top, new Vector2(0f, 24f), new Vector2(520f, 70f), win ? "VICTORY" : "DEFEAT", 56f,
-            win ? Palette.Accent : Palette.HpRed);
+        GameObject root = w.Create(win ? "UIVictory" : "UIDefeat");
+        Ui.Stretch(root.AddComponent<RectTransform>());
+        Ui.Image(root, Color.Hex(0x05070D, 0.6f), rounding: 0f, raycast: true);
         UIVictory v = root.AddComponent<UIVictory>();
-        v.t_kills = Row(w, root, 0, "skull", "Kills", "t_kills");
-        v.t_gold = Row(w, root, 1, "coin", "Gold", "t_gold");
-        v.t_gem = Row(w, root, 2, "gem", "Gems", "t_gem");
-        v.t_crown = Row(w, root, 3, win ? "star" : "crown", win ? "Experience" : "Crowns", "t_crown");
-        v.t_time = Row(w, root, 4, "clock", "Time", "t_time");
-        v.t_goldreward = Ui.TextBox(w, "t_goldreward", root.Transform, Ui.Bottom, new Vector2(-130f, -100f), new Vector2(240f, 30f), "", 20f, Palette.Accent);
-        Ui.Button(w, "B_NEXT", root.Transform, Ui.Bottom, new Vector2(0f, -24f), new Vector2(240f, 68f), "NEXT", Palette.ButtonGreen, v.B_NEXT, 34f);
+
+        Color theme = win ? Palette.Accent : Palette.HpRed;
+        GameObject card = Ui.Rect(w, "card", root.Transform, Ui.Middle, new Vector2(0f, 12f), new Vector2(600f, 470f));
+        Ui.Image(card, Color.Hex(0x1B2233, 0.96f), rounding: 26f);
+
+        // Title ribbon standing over the card's top edge.
+        GameObject ribbon = Ui.Rect(w, "ribbon", card.Transform, Ui.Top, new Vector2(0f, -34f), new Vector2(380f, 76f));
+        Ui.Image(ribbon, theme, rounding: 38f);
+        Ui.Label(Ui.Fill(w, "title", ribbon.Transform), win ? "VICTORY" : "DEFEAT", 54f, Color.White);
+        Ui.TextBox(w, "subtitle", card.Transform, Ui.Top, new Vector2(0f, 50f), new Vector2(560f, 30f),
+            win ? "Last kart standing!" : "Your kart was wrecked", 22f, Color.Hex(0xC9D3E6));
+
+        // The battle: kills and time.
+        v.t_kills = Chip(w, card.Transform, "kills", new Vector2(-110f, 98f), "skull", Color.White, "kills");
+        v.t_time = Chip(w, card.Transform, "time", new Vector2(110f, 98f), "clock", Color.White, "");
+
+        // The rewards, already added to the player's balances.
+        Ui.TextBox(w, "rewards_caption", card.Transform, Ui.Top, new Vector2(0f, 146f), new Vector2(400f, 26f), "REWARDS", 20f,
+            Color.Hex(0x8E9AB3));
+        v.t_gold = Tile(w, card.Transform, "gold", -170f, "coin", Palette.Accent, "GOLD");
+        v.t_gem = Tile(w, card.Transform, "gem", 0f, "gem", GemColor, "GEMS");
+        v.t_crown = Tile(w, card.Transform, "crown", 170f, win ? "star" : "crown", win ? Color.Hex(0x9DFF6A) : Palette.Accent,
+            win ? "EXPERIENCE" : "CROWNS");
+
+        // Triple the gold for a rewarded advert.
+        Button reward = Ui.Button(w, "B_REWARD", card.Transform, Ui.Bottom, new Vector2(0f, -108f), new Vector2(400f, 64f), "",
+            Color.Hex(0x8A4DFF), v.B_REWARD);
+        reward.GetComponent<Image>()!.Rounding = 32f;
+        GameObject play = Ui.Rect(w, "play_icon", reward.Transform, Ui.Left, new Vector2(18f, 0f), new Vector2(34f, 34f));
+        Ui.Image(play, Color.White, "play");
+        Ui.TextBox(w, "reward_caption", reward.Transform, Ui.Left, new Vector2(62f, 0f), new Vector2(180f, 56f), "TRIPLE GOLD", 26f,
+            align: TextAnchor.Left);
+        GameObject coin = Ui.Rect(w, "reward_coin", reward.Transform, Ui.Right, new Vector2(-118f, 0f), new Vector2(34f, 34f));
+        Ui.Image(coin, Palette.Accent, "coin");
+        v.t_goldreward = Ui.TextBox(w, "t_goldreward", reward.Transform, Ui.Right, new Vector2(-18f, 0f), new Vector2(96f, 56f), "", 30f,
+            Palette.Accent, TextAnchor.Right);
+        v.REWARDUI = reward.GameObject;
+
+        Button next = Ui.Button(w, "B_NEXT", card.Transform, Ui.Bottom, new Vector2(0f, -24f), new Vector2(260f, 68f), "NEXT",
+            Palette.ButtonGreen, v.B_NEXT, 34f);
+        next.GetComponent<Image>()!.Rounding = 34f;
+
+        Animator anim = root.AddComponent<Animator>();
+        PanelAnim show = root.AddComponent<PanelAnim>();
+        show.anim = anim;
+        show.state = "UIVictory";
+        show.playOnStart = true;
+        show.target = card.GetComponent<RectTransform>();
+        show.popTime = 0.35f;
+        show.pulse = reward.GetComponent<RectTransform>();
         return root;
     });
 
-    static Text Row(World w, GameObject root, int i, string icon, string caption, string label)
+    /// <summary>A rounded chip with an icon and a value, for the kills and the time.</summary>
+    static Text Chip(World w, Transform card, string name, Vector2 pos, string sprite, Color iconColor, string unit)
     {
-        float y = 110f + i * 52f;
-        GameObject ic = Ui.Rect(w, icon + "_icon", root.Transform, Ui.TopLeft, new Vector2(70f, y), new Vector2(40f, 40f));
-        Ui.Image(ic, Palette.Accent, icon);
-        Ui.TextBox(w, icon + "_caption", root.Transform, Ui.TopLeft, new Vector2(124f, y), new Vector2(200f, 40f), caption, 28f, align: TextAnchor.Left);
-        return Ui.TextBox(w, label, root.Transform, Ui.TopRight, new Vector2(-70f, y), new Vector2(180f, 40f), "0", 32f, Palette.Accent,
-            TextAnchor.Right);
+        GameObject chip = Ui.Rect(w, name, card, Ui.Top, pos, new Vector2(200f, 44f));
+        Ui.Image(chip, Color.Hex(0x2C3852, 0.95f), rounding: 22f);
+        GameObject icon = Ui.Rect(w, name + "_icon", chip.Transform, Ui.Left, new Vector2(12f, 0f), new Vector2(30f, 30f));
+        Ui.Image(icon, iconColor, sprite);
+        Text value = Ui.TextBox(w, "t_" + name, chip.Transform, Ui.Left, new Vector2(52f, 0f), new Vector2(unit.Length > 0 ? 60f : 136f, 40f),
+            "0", 28f, align: unit.Length > 0 ? TextAnchor.Right : TextAnchor.Left);
+        if (unit.Length > 0)
+        {
+            Ui.TextBox(w, name + "_unit", chip.Transform, Ui.Left, new Vector2(120f, 0f), new Vector2(70f, 40f), unit, 22f, Color.Hex(0xC9D3E6),
+                TextAnchor.Left);
+        }
+        return value;
+    }
+
+    /// <summary>A reward tile: the currency's icon, the amount and its name.</summary>
+    static Text Tile(World w, Transform card, string name, float x, string sprite, Color color, string caption)
+    {
+        GameObject tile = Ui.Rect(w, name, card, Ui.Top, new Vector2(x, 178f), new Vector2(156f, 130f));
+        Ui.Image(tile, Color.Hex(0x2C3852, 0.95f), rounding: 18f);
+        GameObject icon = Ui.Rect(w, name + "_icon", tile.Transform, Ui.Top, new Vector2(0f, 10f), new Vector2(50f, 50f));
+        Ui.Image(icon, color, sprite);
+        Text value = Ui.TextBox(w, "t_" + name, tile.Transform, Ui.Top, new Vector2(0f, 62f), new Vector2(150f, 38f), "0", 34f, color);
+        Ui.TextBox(w, name + "_caption", tile.Transform, Ui.Top, new Vector2(0f, 100f), new Vector2(150f, 22f), caption, 16f, Color.Hex(0xC9D3E6));
+        return value;
     }
 }

@@ -1,8 +1,9 @@
+using System.Globalization;
 using Wreckyard.Engine;
 
 namespace Wreckyard.Game;
 
-/// <summary>A hit-point bar: the fill follows the kart's hit points.</summary>
+/// <summary>A hit-point bar: the fill eases towards the kart's share of its maximum hit points.</summary>
 public sealed class HPBar : Component
 {
     public Image? hpbar;
@@ -12,25 +13,30 @@ public sealed class HPBar : Component
     public Controll? playerControll;
     public Text? t_hp;
 
-    public void SetHP(float hp, float maxHp)
+    public void SetHP(float cur, float m)
     {
-        max = maxHp;
-        zo = maxHp > 0f ? hp / maxHp : 0f;
+        zo = cur / m;
+        max = m;
+        if (t_hp is not null)
+        {
+            t_hp.Value = cur.ToString(CultureInfo.InvariantCulture) + " / " + m.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     protected override void Update()
     {
-        if (playerControll.Exists())
+        if (!playerControll.Exists())
         {
-            SetHP(playerControll!.hp, playerControll.maxhp);
-            if (t_hp is not null)
-            {
-                t_hp.Value = ((int)MathF.Max(0f, MathF.Ceiling(playerControll.hp))).ToString();
-            }
+            return;
         }
-        if (hpbar is not null)
+        SetHP(playerControll!.hp, playerControll.maxhp);
+        if (hpbar is null)
         {
-            hpbar.FillAmount += (Mathf.Clamp01(zo) - hpbar.FillAmount) * Mathf.Clamp01(Time.DeltaTime * 8f);
+            return;
         }
+        // Without a maximum the fraction is undefined; the bar then stays where it is.
+        float target = float.IsNaN(zo) ? hpbar.FillAmount : zo;
+        float k = Mathf.Clamp01(Time.DeltaTime * 15f);
+        hpbar.FillAmount = Mathf.Clamp01(hpbar.FillAmount + (target - hpbar.FillAmount) * k);
     }
 }

@@ -1,17 +1,32 @@
+using System.Globalization;
 using Wreckyard.Engine;
 
 namespace Wreckyard.Game;
 
-/// <summary>The results panel of a finished battle.</summary>
+/// <summary>
+/// The results panel of a finished battle, on both the victory and the defeat template: what the
+/// battle earned, how long it lasted, the triple-gold offer and the way back to the menu.
+/// </summary>
 public sealed class UIVictory : Component
 {
+    /// <summary>The name the advert front-end finds the open panel by.</summary>
+    public const string ObjectName = "UIFinishGame";
+    public const string TripleCoinsPlacement = "rewarded_triple_coins_after_game";
+    public const string NextPlacement = "level_finish";
+
     public Text? t_gold;
     public Text? t_goldreward;
     public Text? t_crown;
     public Text? t_gem;
-    public Text? t_kills;
     public Text? t_time;
+    public Text? t_kills;
+    public GameObject? REWARDUI;
 
+    bool tripled;
+
+    protected override void Start() => GameObject.Name = ObjectName;
+
+    /// <summary>Writes the battle's numbers; the crown label takes crowns on a loss and experience on a win.</summary>
     public void Fill(int gold, int goldReward, int crown, int gem, int kills)
     {
         Set(t_gold, gold);
@@ -21,28 +36,52 @@ public sealed class UIVictory : Component
         Set(t_kills, kills);
     }
 
-    public void SetGameTime(float seconds)
+    public void SetGameTime(float t)
     {
         if (t_time is not null)
         {
-            t_time.Value = ConverFloatToTime(seconds);
+            t_time.Value = ConverFloatToTime(t);
         }
     }
 
-    /// <summary>Seconds as minutes ":" seconds, each at least two digits.</summary>
-    public static string ConverFloatToTime(float seconds)
+    public static string ConverFloatToTime(float t) => TimerTotal.ConverFloatToTime(t);
+
+    public void B_NEXT()
     {
-        int total = (int)MathF.Floor(MathF.Max(0f, seconds));
-        return $"{total / 60:00}:{total % 60:00}";
+        // The first battle of a new player goes straight back; adverts start from the second.
+        if (Store.GetInt(Keys.level_count_finished) >= 2)
+        {
+            GameManager.Of(World)?.ShowInterstitial(NextPlacement);
+        }
+        World.LoadScene(SceneNames.Menu);
     }
 
-    public void B_NEXT() => World.LoadScene(SceneNames.Menu);
+    public void B_REWARD() => GameManager.Of(World)?.ShowRewarded(TripleCoinsPlacement);
+
+    /// <summary>The rewarded advert was watched: twice the battle's gold again, shown as three times.</summary>
+    public void GetRewardTripleCoins()
+    {
+        // The offer is hidden once taken; a second notice of the same reward grants nothing.
+        if (tripled || GameManager.Of(World) is not { } gm)
+        {
+            return;
+        }
+        tripled = true;
+        int g = gm.goldgetfinish;
+        if (GetComponent<Animator>() is { } animator)
+        {
+            animator.Enabled = false;
+        }
+        Store.SetInt(Keys.Gold, Store.GetInt(Keys.Gold) + 2 * g);
+        Set(t_gold, 3 * g);
+        REWARDUI?.SetActive(false);
+    }
 
     static void Set(Text? label, int value)
     {
         if (label is not null)
         {
-            label.Value = value.ToString();
+            label.Value = value.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

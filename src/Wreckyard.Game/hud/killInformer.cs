@@ -2,14 +2,14 @@ using Wreckyard.Engine;
 
 namespace Wreckyard.Game;
 
-/// <summary>The kill message panel: "killer → victim" for a few seconds.</summary>
+/// <summary>The kill message: killer and victim; every kill restarts the panel's appearance.</summary>
 public sealed class killInformer : Component
 {
-    public Text? t_killer;
-    public Text? t_victim;
-    public GameObject? panel;
-    public float showSeconds = 2.5f;
-    float timer;
+    public const string AnimState = "killInformer";
+
+    public Text? t_name1;
+    public Text? t_name2;
+    public Animator? anim;
 
     protected override void Awake()
     {
@@ -17,33 +17,19 @@ public sealed class killInformer : Component
         {
             gm.KillInformer = this;
         }
-        panel?.SetActive(false);
     }
 
     public void SetText(string n1, string n2)
     {
-        if (t_killer is not null)
+        if (t_name1 is not null)
         {
-            t_killer.Value = n1;
+            t_name1.Value = n1;
         }
-        if (t_victim is not null)
+        if (t_name2 is not null)
         {
-            t_victim.Value = n2;
+            t_name2.Value = n2;
         }
-        panel?.SetActive(true);
-        timer = showSeconds;
-    }
-
-    protected override void Update()
-    {
-        if (timer > 0f)
-        {
-            timer -= Time.DeltaTime;
-            if (timer <= 0f)
-            {
-                panel?.SetActive(false);
-            }
-        }
+        anim?.Play(AnimState);
     }
 
     public void B_HOME() => World.LoadScene(SceneNames.Menu);
