@@ -33,5 +33,6 @@ public static class GameScenes
         world.Physics.IgnoreLayerCollision(KartTemplate.GroundTriggerLayer, Controll.KartLayer);
         world.Physics.IgnoreLayerCollision(KartTemplate.GroundTriggerLayer, KartTemplate.GroundTriggerLayer);
         world.Physics.IgnoreLayerCollision(KartTemplate.GroundTriggerLayer, Effects.DebrisLayer);
+        Projectiles.ConfigureLayers(world);
     }
 }

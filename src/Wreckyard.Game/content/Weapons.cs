@@ -3,53 +3,403 @@ using Wreckyard.Engine;
 
 namespace Wreckyard.Game;
 
-/// <summary>The guns. Each carries a WeaponBullet; the trial list starts with an unused entry.</summary>
+/// <summary>Where a gun's barrels sit, seen from behind the kart.</summary>
+internal enum BarrelLayout
+{
+    /// <summary>One barrel on the right of the driver.</summary>
+    Right,
+    /// <summary>One barrel each side.</summary>
+    Pair,
+    /// <summary>A ring of barrels on the right, turning like a mill.</summary>
+    Cluster,
+    /// <summary>A ring on each side.</summary>
+    PairClusters,
+    /// <summary>Barrels each side, splayed outwards.</summary>
+    Fan,
+}
+
+/// <summary>What fills the other side of a one-sided gun, or decorates a pair.</summary>
+internal enum GunExtra
+{
+    None,
+    AmmoBox,
+    ShellRack,
+    Drum,
+    FuelTank,
+    Battery,
+    Counterweight,
+    Fins,
+    Stars,
+}
+
+internal sealed record GunLook(Color Body, Color Accent, float BarrelLength, float BarrelWidth, BarrelLayout Layout, GunExtra Extra, Color Flash);
+
+/// <summary>One gun's tuning: barrels, magazine, reload and shot interval in seconds, and the projectile it fires.</summary>
+internal sealed record GunSpec(string Name, int Barrels, bool ChangeGuns, int Magazine, float Reload, float Interval, bool BulletNoForce,
+    ShotSpec Shot, GunLook Look)
+{
+    /// <summary>Damage per second while it fires at a target it never misses, reloads included.</summary>
+    public float SustainedDps
+    {
+        get
+        {
+            // The kart tests the interval on 0.02 s steps, so an interval becomes the next whole step above it.
+            float step = 0.02f;
+            float interval = MathF.Floor(Interval / step + 1f) * step;
+            float perShot = Shot.Damage * (ChangeGuns ? 1 : Barrels);
+            return perShot * Magazine / (interval * Magazine + Reload);
+        }
+    }
+}
+
+/// <summary>
+/// The guns: the ten of the garage (bots draw from the same list) and the trial guns, whose
+/// entry 0 is never used. Each gun is built in code around the roll bar behind the driver, with
+/// its barrels beside the driver so the figure stays visible.
+/// </summary>
 internal static class Weapons
 {
-    sealed record GunLook(string Name, int Barrels, float BarrelLength, float BarrelWidth, Color Body, float AttackSpeed);
+    // Barrels sit beside the driver, a little below the mount on the roll bar, so that a flat
+    // shot passes through a kart's hit box; a slight droop keeps it there over most of the arena.
+    const float SideX = 0.4f;
+    const float BarrelY = -0.15f;
+    const float BarrelStartZ = 0.16f;
+    public const float BarrelPitch = 1.5f;
 
-    static readonly GunLook[] Guns =
+    static readonly Color Dark = Palette.DarkMetal;
+
+    public static readonly GunSpec[] Guns =
     [
-        new("Pea", 1, 0.6f, 0.1f, Palette.Metal, 0.35f),
-        new("Twin", 2, 0.6f, 0.09f, Color.Hex(0x3C8CE8), 0.3f),
-        new("Cannon", 1, 0.8f, 0.22f, Palette.DarkMetal, 0.9f),
-        new("Gatling", 4, 0.7f, 0.07f, Color.Hex(0xE84A3C), 0.12f),
-        new("Scatter", 3, 0.45f, 0.12f, Color.Hex(0xF5C518), 0.6f),
-        new("Rail", 1, 1.1f, 0.08f, Color.Hex(0x2CC7C0), 1.1f),
-        new("Mortar", 1, 0.5f, 0.26f, Color.Hex(0x7A6A4F), 1.3f),
-        new("Flamer", 1, 0.5f, 0.16f, Color.Hex(0xFF8A2A), 0.08f),
-        new("Frost", 2, 0.55f, 0.12f, Color.Hex(0x9FD8FF), 0.45f),
-        new("Star", 2, 0.75f, 0.1f, Color.Hex(0xFFC83D), 0.25f),
+        new("Peashooter", 1, false, 12, 1.6f, 0.35f, false,
+            new ShotSpec("Pea", 5f, 32f, 0f, false, 0f, 0.3f, ShotShape.Ball, new Vector3(0.22f), Color.Hex(0xFFE27A), Color.Hex(0xFFB02E), 0.08f, 0.12f, ImpactKind.Sparks),
+            new GunLook(Palette.Metal, Color.Hex(0xFFC83D), 0.5f, 0.1f, BarrelLayout.Right, GunExtra.AmmoBox, Color.Hex(0xFFE27A))),
+        new("Twin", 2, true, 16, 2.0f, 0.22f, false,
+            new ShotSpec("Twin", 4f, 34f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.13f, 0.13f, 0.5f), Color.Hex(0xBFE6FF), Color.Hex(0x3C8CE8), 0.07f, 0.1f, ImpactKind.Sparks),
+            new GunLook(Color.Hex(0x3C8CE8), Color.Hex(0xF2F2F2), 0.55f, 0.09f, BarrelLayout.Pair, GunExtra.None, Color.Hex(0xBFE6FF))),
+        new("Cannon", 1, false, 4, 2.5f, 1.0f, false,
+            new ShotSpec("Shell", 16f, 26f, -0.35f, true, 0f, 0.38f, ShotShape.Ball, new Vector3(0.36f), Color.Hex(0xFF9A3C), Color.Hex(0x5A5A5A), 0.2f, 0.35f, ImpactKind.Blast),
+            new GunLook(Palette.DarkMetal, Color.Hex(0xE84A3C), 0.6f, 0.22f, BarrelLayout.Right, GunExtra.ShellRack, Color.Hex(0xFFB347))),
+        new("Gatling", 4, true, 40, 3.0f, 0.09f, true,
+            new ShotSpec("Slug", 1.6f, 38f, 0f, false, 0f, 0.28f, ShotShape.Tracer, new Vector3(0.08f, 0.08f, 0.5f), Color.Hex(0xFFD0C8), Color.Hex(0xE84A3C), 0.05f, 0.08f, ImpactKind.Sparks),
+            new GunLook(Color.Hex(0xE84A3C), Palette.DarkMetal, 0.6f, 0.06f, BarrelLayout.Cluster, GunExtra.Drum, Color.Hex(0xFFD0C8))),
+        new("Scatter", 4, false, 6, 2.2f, 0.75f, false,
+            new ShotSpec("Pellet", 3.2f, 28f, 0f, false, -4.4f, 0.25f, ShotShape.Ball, new Vector3(0.16f), Color.Hex(0xFFF1A8), Color.Hex(0xFF8A2A), 0f, 0f, ImpactKind.Sparks),
+            new GunLook(Color.Hex(0xF5C518), Palette.DarkMetal, 0.4f, 0.11f, BarrelLayout.Fan, GunExtra.None, Color.Hex(0xFFF1A8))),
+        new("Rail", 1, false, 3, 2.6f, 1.2f, true,
+            new ShotSpec("Bolt", 20f, 48f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.1f, 0.1f, 1.1f), Color.Hex(0xD8FFFD), Color.Hex(0x2CC7C0), 0.12f, 0.3f, ImpactKind.Sparks),
+            new GunLook(Color.Hex(0x2CC7C0), Color.Hex(0xD8FFFD), 0.95f, 0.08f, BarrelLayout.Right, GunExtra.Battery, Color.Hex(0xD8FFFD))),
+        new("Lobber", 1, false, 2, 3.0f, 1.5f, false,
+            new ShotSpec("Lob", 26f, 18f, -0.9f, true, 0f, 0.42f, ShotShape.Ball, new Vector3(0.4f), Color.Hex(0xFFB347), Color.Hex(0x6A5A4A), 0.25f, 0.4f, ImpactKind.Blast),
+            new GunLook(Color.Hex(0x7A6A4F), Color.Hex(0xC9A13B), 0.38f, 0.26f, BarrelLayout.Right, GunExtra.Counterweight, Color.Hex(0xFFB347))),
+        new("Flamer", 1, false, 30, 2.5f, 0.07f, false,
+            new ShotSpec("Flame", 1.5f, 20f, 0.6f, false, -4.55f, 0.35f, ShotShape.Ball, new Vector3(0.34f), Color.Hex(0xFFC04D), Color.Hex(0xFF3D00), 0.25f, 0.15f, ImpactKind.Flame),
+            new GunLook(Color.Hex(0xFF8A2A), Palette.DarkMetal, 0.45f, 0.14f, BarrelLayout.Right, GunExtra.FuelTank, Color.Hex(0xFFC04D))),
+        new("Frost", 2, true, 10, 2.0f, 0.4f, false,
+            new ShotSpec("Shard", 5.5f, 30f, 0f, false, 0f, 0.3f, ShotShape.Shard, new Vector3(0.2f), Color.Hex(0xE8F8FF), Color.Hex(0x60C8FF), 0.08f, 0.15f, ImpactKind.Frost),
+            new GunLook(Color.Hex(0x9FD8FF), Color.Hex(0xF2FBFF), 0.55f, 0.11f, BarrelLayout.Pair, GunExtra.Fins, Color.Hex(0xE8F8FF))),
+        new("Star", 2, false, 14, 1.8f, 0.3f, true,
+            new ShotSpec("Star", 3f, 40f, 0f, false, 0f, 0.3f, ShotShape.Star, new Vector3(0.34f), Color.Hex(0xFFF4C0), Color.Hex(0xFFC83D), 0.1f, 0.15f, ImpactKind.Sparks),
+            new GunLook(Color.Hex(0xFFC83D), Color.Hex(0xFF6FAE), 0.7f, 0.1f, BarrelLayout.Pair, GunExtra.Stars, Color.Hex(0xFFF4C0))),
     ];
 
-    static readonly GunLook[] Epic =
+    /// <summary>Trial guns, lent for one battle: each clearly stronger than the garage's.</summary>
+    public static readonly GunSpec[] Epic =
     [
-        new("Unused", 1, 0.5f, 0.1f, Palette.Metal, 0.3f),
-        new("Storm", 6, 0.8f, 0.08f, Color.Hex(0xA65BE0), 0.07f),
-        new("Doom", 2, 1.0f, 0.22f, Color.Hex(0x1B1B1B), 0.5f),
-        new("Blaze", 3, 0.7f, 0.14f, Color.Hex(0xFF3D00), 0.1f),
-        new("Glacier", 4, 0.7f, 0.12f, Color.Hex(0x60C8FF), 0.2f),
-        new("Comet", 2, 1.2f, 0.12f, Color.Hex(0xFFE27A), 0.15f),
+        Guns[0] with { Name = "Unused" },
+        new("Storm", 6, true, 80, 3.0f, 0.05f, true,
+            new ShotSpec("StormSlug", 2.2f, 42f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.09f, 0.09f, 0.6f), Color.Hex(0xF0DDFF), Color.Hex(0xA65BE0), 0.06f, 0.1f, ImpactKind.Sparks),
+            new GunLook(Color.Hex(0xA65BE0), Color.Hex(0x1B1B1B), 0.7f, 0.06f, BarrelLayout.PairClusters, GunExtra.None, Color.Hex(0xF0DDFF))),
+        new("Doom", 2, false, 6, 2.2f, 0.8f, false,
+            new ShotSpec("DoomShell", 14f, 30f, -0.2f, true, 0f, 0.4f, ShotShape.Ball, new Vector3(0.38f), Color.Hex(0xFF5A3C), Color.Hex(0x2A2A2A), 0.22f, 0.35f, ImpactKind.Blast),
+            new GunLook(Color.Hex(0x1B1B1B), Color.Hex(0xE84A3C), 0.8f, 0.22f, BarrelLayout.Pair, GunExtra.ShellRack, Color.Hex(0xFF7A4D))),
+        new("Blaze", 2, true, 8, 2.5f, 0.5f, false,
+            new ShotSpec("Blaze", 5f, 26f, 0.2f, false, 0f, 0.36f, ShotShape.Ball, new Vector3(0.34f), Color.Hex(0xFFE08A), Color.Hex(0xFF3D00), 0.28f, 0.25f, ImpactKind.Flame) { Fire = true },
+            new GunLook(Color.Hex(0xFF3D00), Color.Hex(0xFFC83D), 0.55f, 0.15f, BarrelLayout.Pair, GunExtra.FuelTank, Color.Hex(0xFFE08A))),
+        new("Glacier", 2, true, 4, 3.0f, 0.9f, false,
+            new ShotSpec("Glacier", 9f, 34f, 0f, false, 0f, 0.34f, ShotShape.Shard, new Vector3(0.28f), Color.Hex(0xFFFFFF), Color.Hex(0x60C8FF), 0.12f, 0.25f, ImpactKind.Frost)
+            {
+                Frozen = true,
+                Spin = new Vector3(0f, 0f, 360f),
+            },
+            new GunLook(Color.Hex(0x60C8FF), Color.Hex(0xFFFFFF), 0.65f, 0.16f, BarrelLayout.Pair, GunExtra.Fins, Color.Hex(0xE8F8FF))),
+        new("Comet", 2, false, 5, 2.0f, 0.9f, true,
+            new ShotSpec("Comet", 15f, 46f, 0f, false, 0f, 0.32f, ShotShape.Tracer, new Vector3(0.14f, 0.14f, 1.0f), Color.Hex(0xFFF8D8), Color.Hex(0xFFC83D), 0.16f, 0.3f, ImpactKind.Sparks),
+            new GunLook(Color.Hex(0xFFE27A), Color.Hex(0x1B1B1B), 1.0f, 0.1f, BarrelLayout.Pair, GunExtra.Battery, Color.Hex(0xFFF8D8))),
     ];
 
-    public static readonly Template[] All = Guns.Select((g, i) => new Template("Weapon" + i, w => BuildGun(w, g))).ToArray();
+    public static readonly Template[] All = Templates(Guns, "Weapon");
 
-    public static readonly Template[] EpicAll = Epic.Select((g, i) => new Template("EpicWeapon" + i, w => BuildGun(w, g))).ToArray();
+    public static readonly Template[] EpicAll = Templates(Epic, "EpicWeapon");
 
-    static GameObject BuildGun(World w, GunLook look)
+    static Template[] Templates(GunSpec[] specs, string prefix)
     {
-        GameObject root = w.Create("Weapon_" + look.Name);
-        Build.Shape(root, MeshShape.Box, new Vector3(0f, 0f, 0f), new Vector3(0.36f, 0.26f, 0.5f), look.Body);
-        Build.Shape(root, MeshShape.Cylinder, new Vector3(0f, -0.2f, 0f), new Vector3(0.18f, 0.2f, 0.18f), Palette.DarkMetal);
-        float spacing = look.BarrelWidth * 1.3f;
-        float start = -(look.Barrels - 1) * spacing * 0.5f;
-        for (int b = 0; b < look.Barrels; b++)
+        var list = new Template[specs.Length];
+        for (int i = 0; i < specs.Length; i++)
         {
-            var pos = new Vector3(start + b * spacing, 0.02f, 0.25f + look.BarrelLength * 0.5f);
-            Build.Shape(root, MeshShape.Cylinder, pos, new Vector3(look.BarrelWidth, look.BarrelLength, look.BarrelWidth), Palette.DarkMetal,
-                new Vector3(90f, 0f, 0f));
+            GunSpec spec = specs[i];
+            Template shot = Projectiles.Make(spec.Shot);
+            list[i] = new Template(prefix + i, w => BuildGun(w, spec, shot));
         }
-        root.AddComponent<WeaponBullet>().attackSpeed = look.AttackSpeed;
+        return list;
+    }
+
+    /// <summary>What is wrong with a list of guns, one line each; empty when every gun can fire.</summary>
+    public static List<string> Check(GunSpec[] specs, string listName)
+    {
+        var problems = new List<string>();
+        for (int i = 0; i < specs.Length; i++)
+        {
+            GunSpec g = specs[i];
+            string at = $"{listName}[{i}] '{g.Name}'";
+            if (g.Barrels < 1)
+            {
+                problems.Add($"{at} has no barrels");
+            }
+            if (g.Magazine < 1)
+            {
+                problems.Add($"{at} has an empty magazine");
+            }
+            if (g.Interval <= 0f || g.Reload < 0f)
+            {
+                problems.Add($"{at} needs a shot interval above 0 and a reload of at least 0");
+            }
+            if (g.Shot.Damage <= 0f || g.Shot.LifeSeconds <= 0f)
+            {
+                problems.Add($"{at} fires a projectile without damage or lifetime");
+            }
+            if (Barrels(g).Count != g.Barrels)
+            {
+                problems.Add($"{at} lays out {Barrels(g).Count} barrels for {g.Barrels}");
+            }
+        }
+        return problems;
+    }
+
+    // ---- building a gun ---------------------------------------------------------------------
+
+    readonly record struct Barrel(Vector3 Position, float Yaw, int Side);
+
+    /// <summary>Tip positions and directions of the barrels; Side is −1 left, 1 right.</summary>
+    static List<Barrel> Barrels(GunSpec g)
+    {
+        var list = new List<Barrel>();
+        float z = BarrelStartZ + g.Look.BarrelLength;
+        switch (g.Look.Layout)
+        {
+            case BarrelLayout.Right:
+                for (int i = 0; i < g.Barrels; i++)
+                {
+                    list.Add(new Barrel(new Vector3(SideX, BarrelY, z), 0f, 1));
+                }
+                break;
+            case BarrelLayout.Pair:
+                for (int i = 0; i < g.Barrels; i++)
+                {
+                    int side = i % 2 == 0 ? -1 : 1;
+                    list.Add(new Barrel(new Vector3(side * SideX, BarrelY, z), 0f, side));
+                }
+                break;
+            case BarrelLayout.Cluster:
+                AddRing(list, g, g.Barrels, 1, z);
+                break;
+            case BarrelLayout.PairClusters:
+                AddRing(list, g, g.Barrels / 2, -1, z);
+                AddRing(list, g, g.Barrels - g.Barrels / 2, 1, z);
+                break;
+            case BarrelLayout.Fan:
+                int perSide = g.Barrels / 2;
+                for (int k = 0; k < perSide; k++)
+                {
+                    foreach (int side in (ReadOnlySpan<int>)[-1, 1])
+                    {
+                        float yaw = side * 7f * k;
+                        float x = side * (SideX - 0.06f + 0.12f * k);
+                        list.Add(new Barrel(new Vector3(x, BarrelY, z - 0.05f * k), yaw, side));
+                    }
+                }
+                break;
+        }
+        return list;
+    }
+
+    static void AddRing(List<Barrel> list, GunSpec g, int n, int side, float z)
+    {
+        float r = g.Look.BarrelWidth * 1.2f;
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.PI * 2f / n;
+            list.Add(new Barrel(new Vector3(side * SideX + MathF.Cos(a) * r, BarrelY + MathF.Sin(a) * r, z), 0f, side));
+        }
+    }
+
+    static GameObject BuildGun(World w, GunSpec g, Template shot)
+    {
+        GunLook look = g.Look;
+        GameObject root = w.Create("Weapon_" + g.Name);
+        List<Barrel> barrels = Barrels(g);
+        bool left = false, right = false;
+        foreach (Barrel b in barrels)
+        {
+            left |= b.Side < 0;
+            right |= b.Side > 0;
+        }
+
+        // The cradle across the roll bar, struts down to the housings beside the driver.
+        Build.Shape(root, MeshShape.Box, new Vector3(0f, 0f, -0.02f), new Vector3(SideX * 2f + 0.2f, 0.09f, 0.12f), Dark);
+        foreach (int side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            Build.Shape(root, MeshShape.Box, new Vector3(side * SideX, BarrelY * 0.5f, -0.02f), new Vector3(0.07f, -BarrelY, 0.07f), Dark);
+            bool armed = side < 0 ? left : right;
+            if (armed)
+            {
+                Housing(root, look, side);
+            }
+            else
+            {
+                Extra(root, look, side);
+            }
+        }
+        if (left && right)
+        {
+            Extra(root, look, 0);
+        }
+
+        var pivots = new GameObject[barrels.Count];
+        for (int i = 0; i < barrels.Count; i++)
+        {
+            Barrel b = barrels[i];
+            var turn = new Vector3(90f + BarrelPitch, b.Yaw, 0f);
+            Vector3 dir = Vector3.Transform(Vector3.UnitY, Angles.Euler(turn));
+            Vector3 mid = b.Position - dir * (look.BarrelLength * 0.5f);
+            float width = look.BarrelWidth;
+            Build.Shape(root, MeshShape.Cylinder, mid, new Vector3(width, look.BarrelLength, width), Dark, turn);
+            Build.Shape(root, MeshShape.Cylinder, b.Position - dir * 0.03f, new Vector3(width * 1.4f, 0.07f, width * 1.4f), look.Accent, turn);
+            pivots[i] = Muzzle(w, root, b, look);
+        }
+        if (look.Layout is BarrelLayout.Cluster or BarrelLayout.PairClusters)
+        {
+            foreach (int side in (ReadOnlySpan<int>)[-1, 1])
+            {
+                if (side < 0 ? !left : !right)
+                {
+                    continue;
+                }
+                // Axle and the front plate that holds the ring of barrels.
+                float z = BarrelStartZ + look.BarrelLength;
+                Build.Shape(root, MeshShape.Cylinder, new Vector3(side * SideX, BarrelY, z - 0.12f), new Vector3(look.BarrelWidth * 3.6f, 0.06f, look.BarrelWidth * 3.6f),
+                    look.Body, new Vector3(90f, 0f, 0f));
+                Build.Shape(root, MeshShape.Cylinder, new Vector3(side * SideX, BarrelY, z - look.BarrelLength * 0.6f),
+                    new Vector3(look.BarrelWidth * 3.2f, 0.08f, look.BarrelWidth * 3.2f), look.Accent, new Vector3(90f, 0f, 0f));
+            }
+        }
+
+        WeaponBullet gun = root.AddComponent<WeaponBullet>();
+        gun.bullet = shot;
+        gun.countBullets = g.Magazine;
+        gun.rechargeTime = g.Reload;
+        gun.attackSpeed = g.Interval;
+        gun.changeGuns = g.ChangeGuns;
+        gun.bulletNoForce = g.BulletNoForce;
+        gun.bulletPivot = pivots;
+        gun.bulletMizzle = pivots;
         return root;
+    }
+
+    static void Housing(GameObject root, GunLook look, int side)
+    {
+        float x = side * SideX;
+        float size = MathF.Max(0.2f, look.BarrelWidth * 1.6f);
+        Build.Shape(root, MeshShape.Box, new Vector3(x, BarrelY, -0.02f), new Vector3(size, size, 0.4f), look.Body);
+        Build.Shape(root, MeshShape.Box, new Vector3(x, BarrelY + size * 0.5f + 0.015f, -0.02f), new Vector3(size * 0.5f, 0.03f, 0.34f), look.Accent);
+    }
+
+    /// <summary>The barrel tip: where projectiles start, with a muzzle flash that stays dark between shots.</summary>
+    static GameObject Muzzle(World w, GameObject root, Barrel b, GunLook look)
+    {
+        GameObject m = w.Create("bulletPivot", root.Transform);
+        m.Transform.LocalPosition = b.Position;
+        m.Transform.LocalEulerAngles = new Vector3(BarrelPitch, b.Yaw, 0f);
+        MeshRenderer flash = m.AddComponent<MeshRenderer>();
+        flash.Shape = MeshShape.Sphere;
+        flash.Size = new Vector3(look.BarrelWidth * 2.6f + 0.12f, look.BarrelWidth * 2.6f + 0.12f, look.BarrelWidth * 3.5f + 0.2f);
+        flash.Offset = new Vector3(0f, 0f, 0.12f);
+        flash.Color = look.Flash;
+        flash.Unlit = true;
+        flash.Enabled = false;
+        ParticleEmitter p = m.AddComponent<ParticleEmitter>();
+        p.Emitting = false;
+        p.Rate = 360f;
+        p.Burst = 0;
+        p.Lifetime = 0.12f;
+        p.Speed = 4f;
+        p.SpreadDegrees = 22f;
+        p.AlongUp = false;
+        p.StartSize = look.BarrelWidth * 1.8f + 0.08f;
+        p.EndSize = 0.03f;
+        p.StartColor = look.Flash;
+        p.EndColor = look.Flash.WithAlpha(0f);
+        return m;
+    }
+
+    /// <summary>The other side of a one-sided gun (side ±1), or a top ornament of a pair (side 0).</summary>
+    static void Extra(GameObject root, GunLook look, int side)
+    {
+        float x = side * SideX;
+        float y = BarrelY;
+        switch (look.Extra)
+        {
+            case GunExtra.AmmoBox when side != 0:
+                Build.Shape(root, MeshShape.Box, new Vector3(x, y, -0.05f), new Vector3(0.2f, 0.2f, 0.3f), Palette.Wood);
+                Build.Shape(root, MeshShape.Box, new Vector3(x, y + 0.11f, -0.05f), new Vector3(0.12f, 0.03f, 0.06f), Dark);
+                break;
+            case GunExtra.ShellRack:
+                float rx = side == 0 ? 0f : x;
+                float ry = side == 0 ? 0.12f : y;
+                for (int i = 0; i < 3; i++)
+                {
+                    Build.Shape(root, MeshShape.Cylinder, new Vector3(rx + (i - 1) * 0.09f, ry, -0.12f), new Vector3(0.08f, 0.26f, 0.08f), Color.Hex(0xC9A13B));
+                    Build.Shape(root, MeshShape.Cone, new Vector3(rx + (i - 1) * 0.09f, ry + 0.17f, -0.12f), new Vector3(0.08f, 0.08f, 0.08f), look.Accent);
+                }
+                break;
+            case GunExtra.Drum when side != 0:
+                Build.Shape(root, MeshShape.Cylinder, new Vector3(x, y, -0.05f), new Vector3(0.32f, 0.16f, 0.32f), look.Body, new Vector3(0f, 0f, 90f));
+                Build.Shape(root, MeshShape.Cylinder, new Vector3(x, y, -0.05f), new Vector3(0.2f, 0.18f, 0.2f), look.Accent, new Vector3(0f, 0f, 90f));
+                break;
+            case GunExtra.FuelTank:
+                float tx = side == 0 ? 0f : x;
+                float ty = side == 0 ? 0.14f : y;
+                Build.Shape(root, MeshShape.Cylinder, new Vector3(tx, ty, -0.08f), new Vector3(0.2f, 0.38f, 0.2f), Color.Hex(0xE84A3C), new Vector3(90f, 0f, 0f));
+                Build.Shape(root, MeshShape.Sphere, new Vector3(tx, ty, 0.11f), new Vector3(0.2f, 0.2f, 0.2f), Color.Hex(0xE84A3C));
+                Build.Shape(root, MeshShape.Box, new Vector3(tx, ty + 0.11f, -0.08f), new Vector3(0.05f, 0.03f, 0.3f), look.Accent);
+                break;
+            case GunExtra.Battery:
+                float bx = side == 0 ? 0f : x;
+                float by = side == 0 ? 0.12f : y;
+                Build.Shape(root, MeshShape.Box, new Vector3(bx, by, -0.06f), new Vector3(0.2f, 0.18f, 0.32f), Dark);
+                Build.Shape(root, MeshShape.Box, new Vector3(bx, by, 0.1f), new Vector3(0.16f, 0.05f, 0.02f), look.Accent).Unlit = true;
+                Build.Shape(root, MeshShape.Box, new Vector3(bx, by + 0.1f, -0.06f), new Vector3(0.04f, 0.02f, 0.26f), look.Accent).Unlit = true;
+                break;
+            case GunExtra.Counterweight when side != 0:
+                Build.Shape(root, MeshShape.Box, new Vector3(x, y, -0.1f), new Vector3(0.22f, 0.24f, 0.26f), look.Body);
+                Build.Shape(root, MeshShape.Box, new Vector3(x, y, 0.05f), new Vector3(0.24f, 0.06f, 0.04f), look.Accent);
+                break;
+            case GunExtra.Fins:
+                foreach (int s in (ReadOnlySpan<int>)[-1, 1])
+                {
+                    if (side != 0 && s != side)
+                    {
+                        continue;
+                    }
+                    Build.Shape(root, MeshShape.Cone, new Vector3(s * SideX, BarrelY + 0.2f, -0.02f), new Vector3(0.12f, 0.24f, 0.12f), look.Accent, new Vector3(0f, 0f, -s * 15f));
+                }
+                break;
+            case GunExtra.Stars:
+                if (side == 0)
+                {
+                    Build.Shape(root, MeshShape.Box, new Vector3(0f, 0.13f, -0.02f), new Vector3(0.2f, 0.06f, 0.04f), look.Accent, new Vector3(0f, 0f, 45f)).Unlit = true;
+                    Build.Shape(root, MeshShape.Box, new Vector3(0f, 0.13f, -0.02f), new Vector3(0.2f, 0.06f, 0.04f), look.Accent, new Vector3(0f, 0f, -45f)).Unlit = true;
+                }
+                break;
+        }
     }
 }

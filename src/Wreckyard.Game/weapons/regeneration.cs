@@ -33,7 +33,12 @@ public sealed class regeneration : Component
         }
         if (timer2 < 0f && controll is not null)
         {
-            controll.hp = MathF.Min(controll.hp + addHp, maxhp);
+            // A kart whose maximum grew since this started is already above this ceiling: a
+            // heal must never take hit points away.
+            if (controll.hp < maxhp)
+            {
+                controll.hp = MathF.Min(controll.hp + addHp, maxhp);
+            }
             timer2 = 1f;
         }
     }

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Game;
+
+/// <summary>How a projectile looks in flight.</summary>
+internal enum ShotShape
+{
+    /// <summary>A round ball.</summary>
+    Ball,
+    /// <summary>A ball stretched along the flight: a tracer or a bolt.</summary>
+    Tracer,
+    /// <summary>A turned cube: an ice shard.</summary>
+    Shard,
+    /// <summary>Two crossed bars: a star.</summary>
+    Star,
+}
+
+/// <summary>What is left where a projectile ends.</summary>
+internal enum ImpactKind
+{
+    /// <summary>A small burst of sparks in the shot's colour.</summary>
+    Sparks,
+    /// <summary>A fireball with smoke and a knock-about bang.</summary>
+    Blast,
+    /// <summary>A puff of flame.</summary>
+    Flame,
+    /// <summary>A puff of frost.</summary>
+    Frost,
+}
+
+/// <summary>
+/// One projectile template's tuning and look. TimerDestroy adds to the 5 s lifetime; a negative
+/// value shortens it, which gives the short-range guns their reach.
+/// </summary>
+internal sealed record ShotSpec(
+    string Name,
+    float Damage,
+    float Speed,
+    float Gravity,
+    bool DoForce,
+    float TimerDestroy,
+    float Radius,
+    ShotShape Shape,
+    Vector3 Size,
+    Color Core,
+    Color Glow,
+    float TrailWidth,
+    float TrailLife,
+    ImpactKind Impact)
+{
+    /// <summary>Status effects turn the projectile into a special one.</summary>
+    public bool Frozen { get; init; }
+    public bool Fire { get; init; }
+
+    /// <summary>Degrees per second about its own axes; a roll only spins it, a yaw or pitch bends its path.</summary>
+    public Vector3 Spin { get; init; }
+
+    public bool Special => Frozen || Fire || Spin != Vector3.Zero;
+
+    /// <summary>Seconds the projectile lives (before it strikes anything).</summary>
+    public float LifeSeconds => Projectile.Lifetime + TimerDestroy;
+
+    /// <summary>How far it reaches from a standing kart, which adds 10 units a second.</summary>
+    public float Reach => (Speed + 10f) * LifeSeconds;
+}
+
+/// <summary>
+/// The projectile templates the guns fire, their hit effects, and the ice and flame visuals that
+/// special projectiles leave on a kart. Projectiles are small bright unlit shapes with a short
+/// trail and a trigger ball, moved by their transform.
+/// </summary>
+internal static class Projectiles
+{
+    /// <summary>Physics layer of every projectile: they meet karts and scenery, never each other.</summary>
+    public const int Layer = 13;
+
+    /// <summary>Projectiles pass one another and the ground probes under karts.</summary>
+    public static void ConfigureLayers(World world)
+    {
+        world.Physics.IgnoreLayerCollision(Layer, Layer);
+        world.Physics.IgnoreLayerCollision(Layer, KartTemplate.GroundTriggerLayer);
+    }
+
+    /// <summary>Builds the projectile template of a shot: a Bullet, or a BulletSpecial when it freezes, burns or spins.</summary>
+    public static Template Make(ShotSpec s)
+    {
+        Template impact = Impact(s);
+        return new Template("Shot_" + s.Name, w => BuildShot(w, s, impact));
+    }
+
+    static GameObject BuildShot(World w, ShotSpec s, Template impact)
+    {
+        GameObject go = w.Create("Bullet_" + s.Name);
+        go.Layer = Layer;
+        SphereCollider c = go.AddComponent<SphereCollider>();
+        c.IsTrigger = true;
+        c.Radius = s.Radius;
+        AddLook(go, s);
+        if (s.TrailWidth > 0f)
+        {
+            TrailRenderer t = go.AddComponent<TrailRenderer>();
+            t.StartColor = s.Glow.WithAlpha(0.75f);
+            t.Width = s.TrailWidth;
+            t.Lifetime = s.TrailLife;
+        }
+        if (s.Special)
+        {
+            BulletSpecial b = go.AddComponent<BulletSpecial>();
+            b.damage = s.Damage;
+            b.speed = s.Speed;
+            b.gravity = s.Gravity;
+            b.doForce = s.DoForce;
+            b.explodeEffect = impact;
+            b.timerDestroy = s.TimerDestroy;
+            b.frozen = s.Frozen;
+            b.iceEffect = s.Frozen ? IceVisual : null;
+            b.fire = s.Fire;
+            b.fireEffect = s.Fire ? FireVisual : null;
+            b.rotate = s.Spin != Vector3.Zero;
+            b.rotateVector = s.Spin;
+        }
+        else
+        {
+            Bullet b = go.AddComponent<Bullet>();
+            b.damage = s.Damage;
+            b.speed = s.Speed;
+            b.gravity = s.Gravity;
+            b.doForce = s.DoForce;
+            b.explodeEffect = impact;
+            b.timerDestroy = s.TimerDestroy;
+        }
+        return go;
+    }
+
+    static void AddLook(GameObject go, ShotSpec s)
+    {
+        switch (s.Shape)
+        {
+            case ShotShape.Ball:
+                Glow(go, MeshShape.Sphere, Vector3.Zero, s.Size, s.Core);
+                break;
+            case ShotShape.Tracer:
+                Glow(go, MeshShape.Sphere, Vector3.Zero, s.Size, s.Core);
+                Glow(go, MeshShape.Sphere, new Vector3(0f, 0f, -s.Size.Z * 0.35f), s.Size * new Vector3(1.5f, 1.5f, 0.6f), s.Glow.WithAlpha(0.55f));
+                break;
+            case ShotShape.Shard:
+                Glow(go, MeshShape.Box, Vector3.Zero, s.Size, s.Core, new Vector3(45f, 0f, 45f));
+                Glow(go, MeshShape.Sphere, Vector3.Zero, s.Size * 1.4f, s.Glow.WithAlpha(0.4f));
+                break;
+            case ShotShape.Star:
+                Glow(go, MeshShape.Box, Vector3.Zero, new Vector3(s.Size.X, s.Size.Y * 0.3f, s.Size.Z * 0.3f), s.Core, new Vector3(0f, 0f, 45f));
+                Glow(go, MeshShape.Box, Vector3.Zero, new Vector3(s.Size.X, s.Size.Y * 0.3f, s.Size.Z * 0.3f), s.Core, new Vector3(0f, 0f, -45f));
+                Glow(go, MeshShape.Sphere, Vector3.Zero, s.Size * 0.55f, s.Glow);
+                break;
+        }
+    }
+
+    static void Glow(GameObject go, MeshShape shape, Vector3 offset, Vector3 size, Color color, Vector3 euler = default)
+    {
+        MeshRenderer r = Build.Shape(go, shape, offset, size, color, euler);
+        r.Unlit = true;
+    }
+
+    // ---- what is left where a projectile ends -----------------------------------------------
+
+    static Template Impact(ShotSpec s) => s.Impact switch
+    {
+        ImpactKind.Blast => new Template("Blast_" + s.Name, w => Blast(w, s)),
+        ImpactKind.Flame => new Template("Flame_" + s.Name, w => Puff(w, s, Palette.Fire, Color.Hex(0xB02000, 0f), 8, 0.35f, "hit", 0.12f)),
+        ImpactKind.Frost => new Template("Frost_" + s.Name, w => Puff(w, s, Color.Hex(0xE8F8FF), Color.Hex(0x60C8FF, 0f), 14, 0.4f, "hit", 0.3f)),
+        _ => new Template("Sparks_" + s.Name, w => Puff(w, s, s.Core, s.Glow.WithAlpha(0f), 10, 0.25f, "hit", 0.22f)),
+    };
+
+    static GameObject Puff(World w, ShotSpec s, Color start, Color end, int count, float life, string clip, float volume)
+    {
+        GameObject go = w.Create("Impact_" + s.Name);
+        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
+        p.Burst = count;
+        p.Rate = 0f;
+        p.Lifetime = life;
+        p.Speed = 3.5f;
+        p.SpreadDegrees = 80f;
+        p.AlongUp = false;
+        p.StartSize = MathF.Max(0.12f, s.Radius * 0.7f);
+        p.EndSize = 0.04f;
+        p.StartColor = start;
+        p.EndColor = end;
+        p.Gravity = new Vector3(0f, -6f, 0f);
+        p.Duration = 0.05f;
+        OneShotSound sound = go.AddComponent<OneShotSound>();
+        sound.clip = clip;
+        sound.volume = volume;
+        sound.pitch = 0.9f + s.Radius * 0.4f;
+        return Build.Lifetime(go, life + 0.2f);
+    }
+
+    static GameObject Blast(World w, ShotSpec s)
+    {
+        GameObject go = w.Create("Blast_" + s.Name);
+        ParticleEmitter fire = go.AddComponent<ParticleEmitter>();
+        fire.Burst = 22;
+        fire.Rate = 0f;
+        fire.Lifetime = 0.45f;
+        fire.Speed = 4.5f;
+        fire.SpreadDegrees = 180f;
+        fire.StartSize = 0.7f;
+        fire.EndSize = 1.6f;
+        fire.StartColor = Color.Hex(0xFFD25A);
+        fire.EndColor = Color.Hex(0xC83200, 0f);
+        fire.Duration = 0.05f;
+        ParticleEmitter smoke = go.AddComponent<ParticleEmitter>();
+        smoke.Burst = 10;
+        smoke.Rate = 0f;
+        smoke.Lifetime = 1.1f;
+        smoke.Speed = 1.6f;
+        smoke.SpreadDegrees = 70f;
+        smoke.StartSize = 0.6f;
+        smoke.EndSize = 1.8f;
+        smoke.StartColor = Color.Hex(0x3A3A3A, 0.7f);
+        smoke.EndColor = Color.Hex(0x6A6A6A, 0f);
+        smoke.Gravity = new Vector3(0f, 1.2f, 0f);
+        smoke.Duration = 0.05f;
+        OneShotSound sound = go.AddComponent<OneShotSound>();
+        sound.clip = "explosion";
+        sound.volume = 0.45f;
+        sound.pitch = 1.25f;
+        return Build.Lifetime(go, 1.3f);
+    }
+
+    // ---- status visuals on a struck kart ----------------------------------------------------
+
+    /// <summary>A block of ice around a frozen kart, with a little drifting frost.</summary>
+    public static readonly Template IceVisual = new("IceEffect", w =>
+    {
+        GameObject go = w.Create("IceEffect");
+        go.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        Build.Shape(go, MeshShape.Box, Vector3.Zero, new Vector3(1.7f, 1.1f, 2.4f), Color.Hex(0xBFEAFF, 0.45f));
+        Build.Shape(go, MeshShape.Box, new Vector3(0.45f, 0.55f, 0.3f), new Vector3(0.5f, 0.5f, 0.5f), Color.Hex(0xE8F8FF, 0.6f), new Vector3(30f, 20f, 40f));
+        Build.Shape(go, MeshShape.Box, new Vector3(-0.5f, 0.45f, -0.6f), new Vector3(0.4f, 0.4f, 0.4f), Color.Hex(0xE8F8FF, 0.6f), new Vector3(-20f, 45f, 10f));
+        Build.Shape(go, MeshShape.Cone, new Vector3(0.2f, 0.75f, 0.9f), new Vector3(0.3f, 0.5f, 0.3f), Color.Hex(0xE8F8FF, 0.7f), new Vector3(15f, 0f, -20f));
+        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
+        p.Rate = 10f;
+        p.Lifetime = 1.2f;
+        p.Speed = 0.5f;
+        p.SpreadDegrees = 90f;
+        p.StartSize = 0.18f;
+        p.EndSize = 0.05f;
+        p.StartColor = Color.Hex(0xFFFFFF, 0.9f);
+        p.EndColor = Color.Hex(0x9FD8FF, 0f);
+        return go;
+    });
+
+    /// <summary>Flames licking up from a burning kart.</summary>
+    public static readonly Template FireVisual = new("FireEffect", w =>
+    {
+        GameObject go = w.Create("FireEffect");
+        go.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
+        p.Rate = 28f;
+        p.Lifetime = 0.7f;
+        p.Speed = 1.8f;
+        p.SpreadDegrees = 25f;
+        p.StartSize = 0.6f;
+        p.EndSize = 0.15f;
+        p.StartColor = Color.Hex(0xFFB02E);
+        p.EndColor = Color.Hex(0xC83200, 0f);
+        p.Gravity = new Vector3(0f, 1.5f, 0f);
+        ParticleEmitter smoke = go.AddComponent<ParticleEmitter>();
+        smoke.Rate = 8f;
+        smoke.Lifetime = 1.4f;
+        smoke.Speed = 1.4f;
+        smoke.SpreadDegrees = 20f;
+        smoke.StartSize = 0.4f;
+        smoke.EndSize = 1.2f;
+        smoke.StartColor = Color.Hex(0x333333, 0.6f);
+        smoke.EndColor = Color.Hex(0x777777, 0f);
+        smoke.Gravity = new Vector3(0f, 1f, 0f);
+        return go;
+    });
+}
