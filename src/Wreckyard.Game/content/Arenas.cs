@@ -3,38 +3,54 @@ using Wreckyard.Engine;
 
 namespace Wreckyard.Game;
 
+/// <summary>A coloured, textured surface: the ground, the walls, a kind of scenery.</summary>
+internal sealed record Surface(Color Color, string Texture = "");
+
+/// <summary>The sun of one arena: where it shines from, its colour and the fill in the shadows.</summary>
+internal sealed record SunLight(Vector3 Euler, Color Color, Color Ambient, float Intensity = 1f);
+
 /// <summary>What makes one arena look and play unlike another.</summary>
 internal sealed record ArenaTheme(
     string Name,
     float HalfSize,
-    Color Ground,
-    string GroundTexture,
-    Color Wall,
-    string WallTexture,
+    Surface Ground,
+    Surface Wall,
+    float WallHeight,
     Color Sky,
+    SunLight Sun,
     Color Obstacle,
     Color Accent,
-    Color LightColor,
-    Color Ambient,
-    Action<World, Transform, ArenaTheme>? Layout);
+    Color CornerLamp,
+    Action<ArenaSite>? Layout,
+    float GroundMargin = 20f)
+{
+    public Color Ambient => Sun.Ambient;
+}
+
+/// <summary>Where a layout builds: the world, the arena's root object and its theme.</summary>
+internal sealed record ArenaSite(World W, Transform Root, ArenaTheme Theme);
 
 /// <summary>The arena scenes: ground, walls, scenery, karts, cameras and the battle screen.</summary>
 internal static class Arenas
 {
-    public static readonly ArenaTheme Yard = new(
-        "Sunny Yard", 26f, Color.Hex(0xD9C28A), "sand", Color.Hex(0xE26D5A), "stripes", Color.Hex(0x8FD3FF),
-        Color.Hex(0xB7793D), Color.Hex(0xFFC83D), Color.Hex(0xFFF4DD), Color.Hex(0x7A8AA6), YardLayout);
+    /// <summary>The five arenas in scene order, "Game0" to "Game4".</summary>
+    public static readonly ArenaTheme[] Themes = [SunnyYard.Theme, FrozenRink.Theme, NeonLot.Theme, DesertQuarry.Theme, Rooftop.Theme];
+
+    /// <summary>The first arena, also the menu's light.</summary>
+    public static ArenaTheme Yard => SunnyYard.Theme;
 
     public const int BotsPerBattle = 5;
     public const float SpawnRadius = 14f;
 
+    /// <summary>Height of the invisible fence above every wall, so no jump leaves the arena.</summary>
+    public const float FenceHeight = 8f;
+
     public static void Register(World world, GameOptions options)
     {
-        world.RegisterScene("Game0", w => BuildBattle(w, Yard, options));
-        for (int i = 1; i < SceneNames.Arenas.Length; i++)
+        for (int i = 0; i < SceneNames.Arenas.Length; i++)
         {
-            // Until every map has its own layout, the others reuse the yard.
-            world.RegisterScene(SceneNames.Arenas[i], w => BuildBattle(w, Yard, options));
+            ArenaTheme theme = Themes[i % Themes.Length];
+            world.RegisterScene(SceneNames.Arenas[i], w => BuildBattle(w, theme, options));
         }
         world.RegisterScene(GameScenes.Bench, w => BuildBench(w, Yard, options.BenchKarts));
     }
@@ -55,7 +71,7 @@ internal static class Arenas
             bots.Add(bot.GetComponent<Controll>()!);
         }
         gm.controlls = bots.ToArray();
-        BuildCameras(w, player);
+        BuildCameras(w, player, theme);
     }
 
     /// <summary>N bots driving by themselves in a yard sized for them, for measuring speed.</summary>
@@ -120,7 +136,7 @@ internal static class Arenas
         return kart;
     }
 
-    static void BuildCameras(World w, GameObject player)
+    static void BuildCameras(World w, GameObject player, ArenaTheme theme)
     {
         GameObject pivot = w.Create("CameraPivot");
         pivot.Transform.Position = player.Transform.Position;
@@ -131,63 +147,51 @@ internal static class Arenas
         cam.Transform.LocalEulerAngles = new Vector3(28f, 0f, 0f);
         Camera c = cam.AddComponent<Camera>();
         c.FieldOfView = 50f;
-        c.Background = Yard.Sky;
+        c.Background = theme.Sky;
         cam.AddComponent<CameraMovement>();
     }
 
-    /// <summary>Light, ground, the four walls and the theme's scenery.</summary>
+    /// <summary>Light, ground, the four walls with their fence, corner posts and the theme's scenery.</summary>
     public static void BuildWorld(World w, ArenaTheme theme, float half)
     {
         GameObject sun = w.Create("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
+        sun.Transform.EulerAngles = theme.Sun.Euler;
         Light light = sun.AddComponent<Light>();
-        light.Color = theme.LightColor;
-        light.Ambient = theme.Ambient;
+        light.Color = theme.Sun.Color;
+        light.Ambient = theme.Sun.Ambient;
+        light.Intensity = theme.Sun.Intensity;
 
         GameObject arena = w.Create("Arena");
-        Build.Solid(w, arena.Transform, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(half * 2f + 8f, 1f, half * 2f + 8f), theme.Ground,
-            texture: theme.GroundTexture);
-        const float wallH = 1.6f;
+        // The ground usually reaches well past the walls so the chase camera never sees its edge;
+        // on a roof it stops at the parapet.
+        float groundSize = (half + theme.GroundMargin) * 2f;
+        Build.Solid(w, arena.Transform, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(groundSize, 1f, groundSize), theme.Ground.Color,
+            texture: theme.Ground.Texture);
+        float wallH = theme.WallHeight;
         const float wallT = 1.2f;
         float len = half * 2f + wallT * 2f;
-        Build.Solid(w, arena.Transform, "WallN", new Vector3(0f, wallH / 2f, half + wallT / 2f), new Vector3(len, wallH, wallT), theme.Wall, texture: theme.WallTexture);
-        Build.Solid(w, arena.Transform, "WallS", new Vector3(0f, wallH / 2f, -half - wallT / 2f), new Vector3(len, wallH, wallT), theme.Wall, texture: theme.WallTexture);
-        Build.Solid(w, arena.Transform, "WallE", new Vector3(half + wallT / 2f, wallH / 2f, 0f), new Vector3(wallT, wallH, len), theme.Wall, texture: theme.WallTexture);
-        Build.Solid(w, arena.Transform, "WallW", new Vector3(-half - wallT / 2f, wallH / 2f, 0f), new Vector3(wallT, wallH, len), theme.Wall, texture: theme.WallTexture);
+        (string name, Vector3 centre, Vector3 size)[] walls =
+        [
+            ("WallN", new Vector3(0f, 0f, half + wallT / 2f), new Vector3(len, 0f, wallT)),
+            ("WallS", new Vector3(0f, 0f, -half - wallT / 2f), new Vector3(len, 0f, wallT)),
+            ("WallE", new Vector3(half + wallT / 2f, 0f, 0f), new Vector3(wallT, 0f, len)),
+            ("WallW", new Vector3(-half - wallT / 2f, 0f, 0f), new Vector3(wallT, 0f, len)),
+        ];
+        foreach ((string name, Vector3 centre, Vector3 size) in walls)
+        {
+            Build.Solid(w, arena.Transform, name, centre with { Y = wallH / 2f }, size with { Y = wallH }, theme.Wall.Color, texture: theme.Wall.Texture);
+            // Unseen, but it keeps a kart that flew off a ramp inside.
+            GameObject fence = Build.Empty(w, arena.Transform, name + "Fence", centre with { Y = wallH + FenceHeight / 2f });
+            fence.AddComponent<BoxCollider>().Size = size with { Y = FenceHeight };
+        }
         // Corner posts with lamps make the edges readable from the chase camera.
         foreach ((float x, float z) in new[] { (half, half), (-half, half), (half, -half), (-half, -half) })
         {
-            Build.Solid(w, arena.Transform, "Post", new Vector3(x, 1.4f, z), new Vector3(1.8f, 2.8f, 1.8f), theme.Accent);
-            Build.Part(w, arena.Transform, "Lamp", MeshShape.Sphere, new Vector3(x, 3.1f, z), new Vector3(0.7f, 0.7f, 0.7f), Color.Hex(0xFFF4C0))
+            Build.Solid(w, arena.Transform, "Post", new Vector3(x, wallH / 2f + 0.6f, z), new Vector3(1.8f, wallH + 1.2f, 1.8f), theme.Accent,
+                texture: theme.Wall.Texture);
+            Build.Part(w, arena.Transform, "Lamp", MeshShape.Sphere, new Vector3(x, wallH + 1.6f, z), new Vector3(0.8f, 0.8f, 0.8f), theme.CornerLamp)
                 .GetComponent<MeshRenderer>()!.Unlit = true;
         }
-        theme.Layout?.Invoke(w, arena.Transform, theme);
-    }
-
-    static void YardLayout(World w, Transform arena, ArenaTheme theme)
-    {
-        // A ring of crates and pillars around an open middle, ramps on two sides.
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.PI / 4f + MathF.PI / 8f;
-            var p = new Vector3(MathF.Sin(a) * 8.5f, 0.6f, MathF.Cos(a) * 8.5f);
-            if (i % 2 == 0)
-            {
-                Build.Solid(w, arena, "Crate", p, new Vector3(1.2f, 1.2f, 1.2f), theme.Obstacle, i * 17f, texture: "planks");
-                Build.Solid(w, arena, "Crate", p + new Vector3(0.4f, 1.1f, 0.1f), new Vector3(0.9f, 0.9f, 0.9f), theme.Obstacle, i * 31f, texture: "planks");
-            }
-            else
-            {
-                Build.Solid(w, arena, "Pillar", p with { Y = 1.2f }, new Vector3(1f, 2.4f, 1f), Palette.Concrete, 45f, texture: "checker");
-            }
-        }
-        foreach (float side in new[] { -1f, 1f })
-        {
-            GameObject ramp = Build.Solid(w, arena, "Ramp", new Vector3(side * 17f, 0.35f, 0f), new Vector3(4f, 0.4f, 6f), theme.Accent, texture: "stripes");
-            ramp.Transform.LocalEulerAngles = new Vector3(-10f, side > 0 ? 90f : -90f, 0f);
-            Build.Solid(w, arena, "Barrier", new Vector3(side * 12f, 0.5f, side * 16f), new Vector3(6f, 1f, 0.8f), Palette.Concrete, 0f, texture: "stripes");
-        }
-        Build.Solid(w, arena, "Tower", new Vector3(0f, 1.5f, 0f), new Vector3(2.4f, 3f, 2.4f), Palette.DarkMetal, 45f);
-        Build.Part(w, arena, "TowerTop", MeshShape.Cone, new Vector3(0f, 3.6f, 0f), new Vector3(2.8f, 1.2f, 2.8f), theme.Wall);
+        theme.Layout?.Invoke(new ArenaSite(w, arena.Transform, theme));
     }
 }

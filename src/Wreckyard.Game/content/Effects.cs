@@ -109,6 +109,40 @@ internal static class Effects
         return go;
     });
 
+    /// <summary>A one-off puff of particles: dust off a cactus, snow off a snowman, glass off a window.</summary>
+    public static Template Puff(string name, Color start, Color end, int burst = 26, float size = 0.6f, float speed = 3.5f, float gravity = -3f,
+        float lifetime = 0.9f)
+    {
+        return new Template(name, w =>
+        {
+            GameObject go = w.Create(name);
+            ParticleEmitter p = go.AddComponent<ParticleEmitter>();
+            p.Burst = burst;
+            p.Rate = 0f;
+            p.Lifetime = lifetime;
+            p.Speed = speed;
+            p.SpreadDegrees = 75f;
+            p.StartSize = size;
+            p.EndSize = size * 2.2f;
+            p.StartColor = start;
+            p.EndColor = end;
+            p.Gravity = new Vector3(0f, gravity, 0f);
+            p.Duration = 0.05f;
+            return Build.Lifetime(go, lifetime + 0.3f);
+        });
+    }
+
+    public static readonly Template Dust = Puff("DustPuff", Color.Hex(0xD9B98A, 0.85f), Color.Hex(0xC9A46E, 0f), size: 0.7f, gravity: 0.4f, lifetime: 1.3f);
+    public static readonly Template Snow = Puff("SnowPuff", Color.Hex(0xFFFFFF, 0.95f), Color.Hex(0xDDEEFF, 0f), burst: 34, size: 0.45f, gravity: -4f);
+    public static readonly Template Glass = Puff("GlassShards", Color.Hex(0xCFF3FF), Color.Hex(0x8FD8FF, 0f), burst: 20, size: 0.16f, speed: 4.5f,
+        gravity: -9f, lifetime: 0.7f);
+    public static readonly Template Splinters = Puff("Splinters", Color.Hex(0xC98A4A), Color.Hex(0x8A5A2A, 0f), burst: 18, size: 0.2f, speed: 4f,
+        gravity: -9f, lifetime: 0.8f);
+    public static readonly Template Water = Puff("WaterSpray", Color.Hex(0x9FDFFF, 0.85f), Color.Hex(0xFFFFFF, 0f), burst: 40, size: 0.22f, speed: 5f,
+        gravity: -8f, lifetime: 1.1f);
+    public static readonly Template NeonSparks = Puff("NeonSparks", Color.Hex(0xFF9CF0), Color.Hex(0x28E8FF, 0f), burst: 24, size: 0.14f, speed: 5f,
+        gravity: -9f, lifetime: 0.6f);
+
     /// <summary>Wrecks and loose debris: solid, but outside the karts' and walls' layers.</summary>
     public const int DebrisLayer = 12;
 }
