@@ -50,7 +50,7 @@ internal static class DesertQuarry
         }
 
         // Oil drums in twos and threes.
-        foreach ((float x, float z) in new[] { (-24.5f, 4f), (17.5f, -21f), (9f, 19f) })
+        foreach ((float x, float z) in new[] { (-24.5f, 4f), (17.5f, -21f), (5f, 22.5f) })
         {
             Kit.Barrel(s, new Vector3(x, 0f, z), Rust, Color.Hex(0x5A2A1A));
             Kit.Barrel(s, new Vector3(x + 0.95f, 0f, z + 0.2f), Color.Hex(0x2F5F8A), Color.Hex(0x1D3A55));
@@ -61,6 +61,7 @@ internal static class DesertQuarry
         Dynamite(s, new Vector3(-6f, 0f, -24.5f), -10f);
 
         MineRails(s, half);
+        SiteHut(s, new Vector3(12f, 0f, -half + 1.75f));
         DumpTruck(s, new Vector3(half - 3.5f, 0f, half - 4f));
 
         Vector3[] spots = [new(-7f, 0f, 7f), new(7f, 0f, -7f), new(-19f, 0f, 4f), new(15f, 0f, 20f)];
@@ -193,6 +194,20 @@ internal static class DesertQuarry
         Build.Shape(cart, MeshShape.Cylinder, new Vector3(-0.6f, -0.38f, 0.55f), new Vector3(0.36f, 0.12f, 0.36f), Palette.DarkMetal, new Vector3(0f, 0f, 90f));
         Build.Shape(cart, MeshShape.Cylinder, new Vector3(0.6f, -0.38f, -0.55f), new Vector3(0.36f, 0.12f, 0.36f), Palette.DarkMetal, new Vector3(0f, 0f, 90f));
         Build.Shape(cart, MeshShape.Cylinder, new Vector3(-0.6f, -0.38f, -0.55f), new Vector3(0.36f, 0.12f, 0.36f), Palette.DarkMetal, new Vector3(0f, 0f, 90f));
+    }
+
+    /// <summary>The foreman's hut against the south cliff; its window cracks when shot.</summary>
+    static void SiteHut(ArenaSite s, Vector3 at)
+    {
+        GameObject hut = Kit.Block(s, "SiteHut", at, new Vector3(5f, 2.6f, 3.5f), new Surface(Color.Hex(0xB98A55), Tex.Planks));
+        Build.Shape(hut, MeshShape.Wedge, new Vector3(0f, 1.55f, 0f), new Vector3(5.4f, 0.5f, 3.9f), Rust, new Vector3(0f, 180f, 0f));
+        Build.Shape(hut, MeshShape.Box, new Vector3(1.2f, -0.35f, 1.76f), new Vector3(1f, 1.9f, 0.05f), Color.Hex(0x6B4A2A));
+        GameObject window = Build.Empty(s.W, hut.Transform, "HutWindow", new Vector3(-1f, 0.2f, 1.77f));
+        Build.Shape(window, MeshShape.Box, Vector3.Zero, new Vector3(1.6f, 0.9f, 0.04f), Palette.Glass);
+        Build.Shape(hut, MeshShape.Box, new Vector3(-1f, 0.2f, 1.76f), new Vector3(1.8f, 1.1f, 0.03f), Color.Hex(0xF5F0E0));
+        // A striped warning board over the door.
+        Build.Shape(hut, MeshShape.Box, new Vector3(1.2f, 0.85f, 1.8f), new Vector3(1.4f, 0.35f, 0.04f), Color.Hex(0xF5C518)).Texture = Tex.Stripes;
+        new Reaction { Texture = Tex.Cracked, TextureOn = window, Burst = Effects.Glass, Once = true }.AttachTo(hut);
     }
 
     static readonly Template TruckWreck = Kit.Wreck("DumpTruckWreck", new Vector3(5.5f, 2.6f, 7.5f), go =>

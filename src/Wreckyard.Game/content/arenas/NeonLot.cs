@@ -74,13 +74,22 @@ internal static class NeonLot
         VendingMachine(s, new Vector3(6f, 0f, -half + 0.55f), 0f, Yellow);
 
         NeonSign(s, new Vector3(-22.5f, 0f, -22.5f), 45f, Magenta, star: true);
-        NeonSign(s, new Vector3(22.5f, 0f, 22.5f), -135f, Cyan, star: false);
+        NeonSign(s, new Vector3(22f, 0f, 20.5f), -135f, Cyan, star: false);
 
-        // Cones round the lamps and the booth.
-        for (int i = 0; i < 10; i++)
+        // Cones huddled at the foot of some lamps, and a few round the dance floor.
+        for (int i = 0; i < 8; i += 2)
         {
-            Kit.TrafficCone(s, Kit.OnCircle(i % 2 == 0 ? 20.5f : 10.5f, i * 36f + 9f));
+            float a = 22.5f + i * 45f;
+            Vector3 foot = Kit.OnCircle(18.5f, a);
+            Kit.TrafficCone(s, foot + Kit.OnCircle(0.75f, a + 90f));
+            Kit.TrafficCone(s, foot + Kit.OnCircle(0.75f, a - 90f));
         }
+        for (int i = 0; i < 4; i++)
+        {
+            Kit.TrafficCone(s, Kit.OnCircle(9.6f, i * 90f));
+        }
+        // A kicker ramp that launches karts from the west side towards the middle.
+        Kit.Ramp(s, "Kicker", new Vector3(-21f, 0f, 16f), -90f, 3.6f, 5.2f, 1f, new Surface(Yellow.Scale(0.8f), Tex.Stripes));
         Dumpster(s, new Vector3(-6f, 0f, -half + 1f), 0f);
     }
 

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Game;
+using Wreckyard.Tests.Game;
+
+namespace Wreckyard.Tests.Content;
+
+/// <summary>The five arenas as floor plans: where karts start, what stands where, and what a kart can drive.</summary>
+public class ArenaLayoutTests
+{
+    public static TheoryData<string> ArenaNames() => new(SceneNames.Arenas);
+
+    // A kart is 1.4 wide and 2.52 across its diagonal: a gap it can enter but not turn round in
+    // is a trap for a bot, which never reverses.
+    const float NarrowestEnterable = 1.5f;
+    const float WidestTrap = 2.7f;
+
+    static (TestGame game, ArenaTheme theme) Load(string scene)
+    {
+        TestGame game = new TestGame().Returning();
+        game.Load(scene);
+        return (game, Arenas.Themes[Array.IndexOf(SceneNames.Arenas, scene)]);
+    }
+
+    static bool IsBoundary(string name) => name.StartsWith("Wall", StringComparison.Ordinal) || name == "Post";
+
+    /// <summary>Every solid box of the arena itself: walls, scenery, loose pieces and figures; not the ground or the fences.</summary>
+    static List<(BoxCollider c, WorldBox box)> Solids(World w) =>
+        w.FindAll<BoxCollider>()
+            .Where(c => !c.IsTrigger && c.GameObject.GetComponentInParent<Controll>() is null && c.GameObject.Name != "Ground"
+                && !c.GameObject.Name.EndsWith("Fence", StringComparison.Ordinal))
+            .Select(c => (c, WorldBox.Of(c)))
+            .ToList();
+
+    static bool HoldsStill(BoxCollider c) => c.AttachedRigidbody is not { IsKinematic: false };
+
+    [Theory]
+    [MemberData(nameof(ArenaNames))]
+    public void EveryArenaSetsUpABattleOfSixKartsThatStartClearOfEverySolidWhicheverWayTheRingTurns(string scene)
+    {
+        (TestGame game, ArenaTheme theme) = Load(scene);
+        GameManager gm = game.GM;
+        Assert.False(gm.Menu);
+        GameObject group = game.World.Find("PLAYERSPREFABS")!;
+        Assert.Equal(6, group.Transform.ChildCount);
+        Assert.Single(group.Transform.Children, k => !k.GameObject.GetComponent<Controll>()!.Bot);
+        Assert.Equal(theme.Sky, game.World.FindComponent<Camera>()!.Background);
+
+        List<(BoxCollider c, WorldBox box)> solids = Solids(game.World);
+        var problems = new List<string>();
+        for (int r = 0; r < 8; r++)
+        {
+            group.Transform.LocalEulerAngles = new Vector3(0f, 45f * r, 0f);
+            foreach (Transform kart in group.Transform.Children)
+            {
+                BoxCollider body = kart.GameObject.GetComponents<BoxCollider>().Single(c => !c.IsTrigger);
+                WorldBox kb = WorldBox.Of(body);
+                // Grown by half a unit so no kart starts nose to nose with a crate.
+                WorldBox grown = kb with { Half = kb.Half + new Vector3(0.5f, 0f, 0.5f) };
+                problems.AddRange(solids.Where(s => grown.Overlaps(s.box)).Select(s => $"turn {45 * r}: kart at {kart.Position} meets {s.box.Name}"));
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(ArenaNames))]
+    public void ScenerySitsInsideTheWallsAndLeavesNoGapAKartCanEnterButNotTurnIn(string scene)
+    {
+        (TestGame game, ArenaTheme theme) = Load(scene);
+        float half = theme.HalfSize;
+        List<(BoxCollider c, WorldBox box)> solids = Solids(game.World);
+        var problems = new List<string>();
+        foreach ((BoxCollider c, WorldBox box) in solids.Where(s => !IsBoundary(s.box.Name)))
+        {
+            // Ramp slabs are buried a little past their wedge; only what stands above the ground counts.
+            if (box.Corners().Any(p => p.Y > 0.05f && (MathF.Abs(p.X) > half + 0.25f || MathF.Abs(p.Z) > half + 0.25f)))
+            {
+                problems.Add($"{c.GameObject.Name} at {c.Transform.Position} pokes through the wall");
+            }
+        }
+        // Pieces that stand in a kart's way at ground level and do not move until shot.
+        var standing = solids.Where(s => HoldsStill(s.c) && s.box.MinY < 0.5f && s.box.MaxY > 0.3f).Select(s => (s.box, foot: s.box.Footprint())).ToList();
+        for (int i = 0; i < standing.Count; i++)
+        {
+            for (int j = i + 1; j < standing.Count; j++)
+            {
+                if (IsBoundary(standing[i].box.Name) && IsBoundary(standing[j].box.Name))
+                {
+                    continue;
+                }
+                (float d, Vector2 onA, Vector2 onB) = Polygons.Nearest(standing[i].foot, standing[j].foot);
+                Vector2 mid = (onA + onB) / 2f;
+                // A gap that a third piece fills (the deck between the two ramps of a hump) is no gap.
+                bool filled = standing.Where((_, k) => k != i && k != j).Any(o => Polygons.Contains(o.foot, mid));
+                if (d > NarrowestEnterable && d < WidestTrap && !filled)
+                {
+                    problems.Add($"{standing[i].box.Name} at {standing[i].box.Centre} and {standing[j].box.Name} at {standing[j].box.Centre} leave a {d:0.00} gap");
+                }
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(ArenaNames))]
+    public void RampsAreShallowAndSurfacesUseTexturesTheWindowPaints(string scene)
+    {
+        (TestGame game, _) = Load(scene);
+        var problems = new List<string>();
+        int slopes = 0;
+        foreach ((BoxCollider c, WorldBox box) in Solids(game.World))
+        {
+            float tilt = MathF.Acos(Math.Clamp(MathF.Abs(Vector3.Dot(box.AxisY, Vector3.UnitY)), 0f, 1f)) * Mathf.Rad2Deg;
+            if (tilt > 0.5f)
+            {
+                slopes++;
+                if (tilt > 12.5f)
+                {
+                    problems.Add($"{c.GameObject.Name} slopes {tilt:0.0} degrees");
+                }
+            }
+        }
+        Assert.True(slopes >= 2, "every arena has something to jump");
+        Transform arena = game.World.Find("Arena")!.Transform;
+        foreach (MeshRenderer r in arena.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.Texture.Length > 0 && !Tex.All.Contains(r.Texture))
+            {
+                problems.Add($"{r.GameObject.Name} asks for texture '{r.Texture}'");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(ArenaNames))]
+    public void EveryArenaHasSceneryThatReactsEachWayWhenShot(string scene)
+    {
+        (TestGame game, _) = Load(scene);
+        List<HitEffect> hits = game.World.FindAll<HitEffect>().ToList();
+        Assert.Contains(hits, h => h.rigidbody is not null && h.forcePower > 0f && h.GetComponent<HumanScript>() is null);
+        Assert.Contains(hits, h => h.modelReplacer is not null);
+        Assert.Contains(hits, h => h.tex.Length > 0);
+        Assert.Contains(hits, h => h.animatorEnable is not null);
+        Assert.True(game.World.FindAll<HumanScript>().Count() >= 3, "figures stand about");
+    }
+
+    [Fact]
+    public void ThemesReadApart()
+    {
+        ArenaTheme[] t = Arenas.Themes;
+        Assert.Equal(SceneNames.Arenas.Length, t.Length);
+        Assert.Equal(t.Length, t.Select(x => x.Sky).Distinct().Count());
+        Assert.Equal(t.Length, t.Select(x => x.Ground.Color).Distinct().Count());
+        // The start ring (radius 14, karts 2.5 across) must fit inside every arena with room to drive behind it.
+        Assert.All(t, x => Assert.True(x.HalfSize >= Arenas.SpawnRadius + 8f, x.Name));
+    }
+}
