@@ -67,20 +67,19 @@ internal static class BattleScreen
     {
         GameObject clock = Ui.Rect(w, "TimerTotal", gameUi, Ui.Top, new Vector2(0f, 16f), new Vector2(150f, 46f));
         Ui.Image(clock, Palette.PanelBack, rounding: 23f);
-        GameObject clockIcon = Ui.Rect(w, "clock_icon", clock.Transform, Ui.Left, new Vector2(12f, 0f), new Vector2(28f, 28f));
-        Ui.Image(clockIcon, Color.White, "clock");
+        HudTemplates.ClockIcon(w, clock.Transform, Ui.Left, new Vector2(12f, 0f), 28f);
         Text time = Ui.TextBox(w, "t_timer", clock.Transform, Ui.Left, new Vector2(46f, 0f), new Vector2(96f, 42f), "00:00", 28f,
             align: TextAnchor.Left);
         clock.AddComponent<TimerTotal>().t_timer = time;
 
-        GameObject kills = Ui.Rect(w, "KillInformer", gameUi, Ui.Top, new Vector2(0f, 72f), new Vector2(520f, 48f));
+        GameObject kills = Ui.Rect(w, "KillInformer", gameUi, Ui.Top, new Vector2(0f, 72f), new Vector2(470f, 48f));
         GameObject panel = Ui.Fill(w, "panel", kills.Transform);
         Ui.Image(panel, Palette.PanelBack, rounding: 24f);
-        Text killer = Ui.TextBox(w, "t_name1", panel.Transform, Ui.Left, new Vector2(16f, 0f), new Vector2(212f, 44f), "", 24f,
+        Text killer = Ui.TextBox(w, "t_name1", panel.Transform, Ui.Left, new Vector2(16f, 0f), new Vector2(190f, 44f), "", 24f,
             Palette.Accent, TextAnchor.Right);
         GameObject skull = Ui.Rect(w, "skull", panel.Transform, Ui.Middle, Vector2.Zero, new Vector2(34f, 34f));
         Ui.Image(skull, Palette.HpRed, "skull");
-        Text victim = Ui.TextBox(w, "t_name2", panel.Transform, Ui.Right, new Vector2(-16f, 0f), new Vector2(212f, 44f), "", 24f,
+        Text victim = Ui.TextBox(w, "t_name2", panel.Transform, Ui.Right, new Vector2(-16f, 0f), new Vector2(190f, 44f), "", 24f,
             Color.White, TextAnchor.Left);
         Animator anim = kills.AddComponent<Animator>();
         killInformer informer = kills.AddComponent<killInformer>();
@@ -132,16 +131,22 @@ internal static class BattleScreen
         Ui.Image(led, Palette.HpRed, "circle", rounding: 8f);
     }
 
-    /// <summary>The controls, shown during the countdown; the battle's start hides it.</summary>
+    /// <summary>
+    /// The controls, shown during the countdown; the battle's start hides it. It is drawn over
+    /// the rest of the battle panel, so it stays clear of the fire button and its bullet fan.
+    /// </summary>
     static void BuildTutorial(World w, Transform parent)
     {
         (string title, string[] lines)[] columns =
         [
-            ("KEYBOARD", ["A / D, arrows   steer", "W   drive", "S   reverse", "Space   fire", "Tab   auto-fire on/off", "E   ability", "Esc   pause"]),
-            ("MOUSE", ["drag lower left   steer", "hold the stick   drive", "FIRE button   fire", "AUTO button   auto-fire", "click   buttons"]),
-            ("GAMEPAD", ["left stick   steer and drive", "B / LT   reverse", "A / RT   fire", "Y   auto-fire on/off", "X / RB   ability", "Start   pause"]),
+            ("KEYBOARD", ["A / D or arrows   steer", "W / Up   drive", "S / Down   reverse", "Space   fire", "Tab   auto-fire on/off",
+                "E   ability", "Esc   pause"]),
+            ("MOUSE", ["drag lower left   steer", "hold the stick   drive", "FIRE button   fire", "AUTO button   auto-fire",
+                "pause button   pause"]),
+            ("GAMEPAD", ["left stick   steer and drive", "B / LT   reverse", "A / RT   fire", "Y   auto-fire on/off", "X / RB   ability",
+                "Start   pause"]),
         ];
-        const float columnWidth = 260f;
+        const float columnWidth = 255f;
         const float lineHeight = 25f;
         GameObject tut = Ui.Rect(w, "Tutorial", parent, Ui.Middle, new Vector2(0f, 130f), new Vector2(columnWidth * columns.Length + 40f, 236f));
         Ui.Image(tut, Palette.PanelBack, rounding: 20f);
@@ -154,7 +159,7 @@ internal static class BattleScreen
             for (int i = 0; i < lines.Length; i++)
             {
                 Ui.TextBox(w, "tut_line" + c + "_" + i, tut.Transform, Ui.TopLeft, new Vector2(x + 10f, 48f + i * lineHeight),
-                    new Vector2(columnWidth - 20f, lineHeight), lines[i], 18f, align: TextAnchor.Left);
+                    new Vector2(columnWidth - 20f, lineHeight), lines[i], 17f, align: TextAnchor.Left);
             }
         }
     }

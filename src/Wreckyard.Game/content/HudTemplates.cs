@@ -18,15 +18,12 @@ internal static class HudTemplates
         GameObject root = w.Create("BotMarker");
         RectTransform rt = root.AddComponent<RectTransform>();
         rt.SizeDelta = Vector2.Zero;
-        Text name = Ui.TextBox(w, "t_name", root.Transform, Ui.Middle, new Vector2(0f, -78f), new Vector2(200f, 24f), "", 18f);
-        GameObject back = Ui.Rect(w, "hpback", root.Transform, Ui.Middle, new Vector2(0f, -58f), new Vector2(84f, 12f));
+        Text name = Ui.TextBox(w, "t_name", root.Transform, Ui.Middle, new Vector2(0f, -64f), new Vector2(200f, 24f), "", 18f);
+        GameObject back = Ui.Rect(w, "hpback", root.Transform, Ui.Middle, new Vector2(0f, -44f), new Vector2(84f, 12f));
         Ui.Image(back, Color.Hex(0x101010, 0.75f), rounding: 6f);
         GameObject fill = Ui.Rect(w, "hpbar", back.Transform, Ui.Left, new Vector2(2f, 0f), new Vector2(80f, 8f));
         Image bar = Ui.Image(fill, MarkerRed, rounding: 4f);
         bar.FillMethod = FillMethod.Horizontal;
-        // A small pointer under the bar ties the marker to its kart.
-        GameObject tip = Ui.Rect(w, "pointer", root.Transform, Ui.Middle, new Vector2(0f, -44f), new Vector2(12f, 12f));
-        Ui.Image(tip, MarkerRed.WithAlpha(0.9f), "circle", rounding: 6f);
         BotInformer informer = root.AddComponent<BotInformer>();
         informer.t_name = name;
         HPBar hp = root.AddComponent<HPBar>();
@@ -74,9 +71,10 @@ internal static class HudTemplates
     public static Template BulletIcon(float radius) => new("ui_bullet", w =>
     {
         GameObject root = Ui.Rect(w, "ui_bullet", null, Ui.Middle, Vector2.Zero, Vector2.Zero);
-        GameObject back = Ui.Rect(w, "back", root.Transform, Ui.Middle, new Vector2(0f, -radius), new Vector2(14f, 30f));
-        Ui.Image(back, Color.Hex(0x0E1220, 0.6f), "bullet", rounding: 5f);
-        GameObject front = Ui.Rect(w, "front", root.Transform, Ui.Middle, new Vector2(0f, -radius), new Vector2(14f, 30f));
+        // The spent shell stays as a pale ghost, so the fan shows the whole magazine.
+        GameObject back = Ui.Rect(w, "back", root.Transform, Ui.Middle, new Vector2(0f, -radius), new Vector2(18f, 38f));
+        Ui.Image(back, Color.Hex(0xFFFFFF, 0.35f), "bullet", rounding: 5f);
+        GameObject front = Ui.Rect(w, "front", root.Transform, Ui.Middle, new Vector2(0f, -radius), new Vector2(18f, 38f));
         Ui.Image(front, Palette.Accent, "bullet", rounding: 5f);
         root.AddComponent<BulletSlot>();
         return root;
@@ -119,7 +117,7 @@ internal static class HudTemplates
         UIVictory v = root.AddComponent<UIVictory>();
 
         Color theme = win ? Palette.Accent : Palette.HpRed;
-        GameObject card = Ui.Rect(w, "card", root.Transform, Ui.Middle, new Vector2(0f, 12f), new Vector2(600f, 470f));
+        GameObject card = Ui.Rect(w, "card", root.Transform, Ui.Middle, new Vector2(0f, 14f), new Vector2(600f, 490f));
         Ui.Image(card, Color.Hex(0x1B2233, 0.96f), rounding: 26f);
 
         // Title ribbon standing over the card's top edge.
@@ -131,10 +129,10 @@ internal static class HudTemplates
 
         // The battle: kills and time.
         v.t_kills = Chip(w, card.Transform, "kills", new Vector2(-110f, 98f), "skull", Color.White, "kills");
-        v.t_time = Chip(w, card.Transform, "time", new Vector2(110f, 98f), "clock", Color.White, "");
+        v.t_time = Chip(w, card.Transform, "time", new Vector2(110f, 98f), null, Color.White, "");
 
         // The rewards, already added to the player's balances.
-        Ui.TextBox(w, "rewards_caption", card.Transform, Ui.Top, new Vector2(0f, 146f), new Vector2(400f, 26f), "REWARDS", 20f,
+        Ui.TextBox(w, "rewards_caption", card.Transform, Ui.Top, new Vector2(0f, 150f), new Vector2(400f, 26f), "REWARDS", 20f,
             Color.Hex(0x8E9AB3));
         v.t_gold = Tile(w, card.Transform, "gold", -170f, "coin", Palette.Accent, "GOLD");
         v.t_gem = Tile(w, card.Transform, "gem", 0f, "gem", GemColor, "GEMS");
@@ -142,7 +140,7 @@ internal static class HudTemplates
             win ? "EXPERIENCE" : "CROWNS");
 
         // Triple the gold for a rewarded advert.
-        Button reward = Ui.Button(w, "B_REWARD", card.Transform, Ui.Bottom, new Vector2(0f, -108f), new Vector2(400f, 64f), "",
+        Button reward = Ui.Button(w, "B_REWARD", card.Transform, Ui.Bottom, new Vector2(0f, -106f), new Vector2(400f, 64f), "",
             Color.Hex(0x8A4DFF), v.B_REWARD);
         reward.GetComponent<Image>()!.Rounding = 32f;
         GameObject play = Ui.Rect(w, "play_icon", reward.Transform, Ui.Left, new Vector2(18f, 0f), new Vector2(34f, 34f));
@@ -152,7 +150,7 @@ internal static class HudTemplates
         GameObject coin = Ui.Rect(w, "reward_coin", reward.Transform, Ui.Right, new Vector2(-118f, 0f), new Vector2(34f, 34f));
         Ui.Image(coin, Palette.Accent, "coin");
         v.t_goldreward = Ui.TextBox(w, "t_goldreward", reward.Transform, Ui.Right, new Vector2(-18f, 0f), new Vector2(96f, 56f), "", 30f,
-            Palette.Accent, TextAnchor.Right);
+            Palette.Accent, TextAnchor.Left);
         v.REWARDUI = reward.GameObject;
 
         Button next = Ui.Button(w, "B_NEXT", card.Transform, Ui.Bottom, new Vector2(0f, -24f), new Vector2(260f, 68f), "NEXT",
@@ -170,13 +168,20 @@ internal static class HudTemplates
         return root;
     });
 
-    /// <summary>A rounded chip with an icon and a value, for the kills and the time.</summary>
-    static Text Chip(World w, Transform card, string name, Vector2 pos, string sprite, Color iconColor, string unit)
+    /// <summary>A rounded chip with an icon (a clock when none is named) and a value, for the kills and the time.</summary>
+    static Text Chip(World w, Transform card, string name, Vector2 pos, string? sprite, Color iconColor, string unit)
     {
         GameObject chip = Ui.Rect(w, name, card, Ui.Top, pos, new Vector2(200f, 44f));
         Ui.Image(chip, Color.Hex(0x2C3852, 0.95f), rounding: 22f);
-        GameObject icon = Ui.Rect(w, name + "_icon", chip.Transform, Ui.Left, new Vector2(12f, 0f), new Vector2(30f, 30f));
-        Ui.Image(icon, iconColor, sprite);
+        if (sprite is null)
+        {
+            ClockIcon(w, chip.Transform, Ui.Left, new Vector2(12f, 0f), 30f);
+        }
+        else
+        {
+            GameObject icon = Ui.Rect(w, name + "_icon", chip.Transform, Ui.Left, new Vector2(12f, 0f), new Vector2(30f, 30f));
+            Ui.Image(icon, iconColor, sprite);
+        }
         Text value = Ui.TextBox(w, "t_" + name, chip.Transform, Ui.Left, new Vector2(52f, 0f), new Vector2(unit.Length > 0 ? 60f : 136f, 40f),
             "0", 28f, align: unit.Length > 0 ? TextAnchor.Right : TextAnchor.Left);
         if (unit.Length > 0)
@@ -190,12 +195,29 @@ internal static class HudTemplates
     /// <summary>A reward tile: the currency's icon, the amount and its name.</summary>
     static Text Tile(World w, Transform card, string name, float x, string sprite, Color color, string caption)
     {
-        GameObject tile = Ui.Rect(w, name, card, Ui.Top, new Vector2(x, 178f), new Vector2(156f, 130f));
+        GameObject tile = Ui.Rect(w, name, card, Ui.Top, new Vector2(x, 182f), new Vector2(156f, 122f));
         Ui.Image(tile, Color.Hex(0x2C3852, 0.95f), rounding: 18f);
-        GameObject icon = Ui.Rect(w, name + "_icon", tile.Transform, Ui.Top, new Vector2(0f, 10f), new Vector2(50f, 50f));
+        GameObject icon = Ui.Rect(w, name + "_icon", tile.Transform, Ui.Top, new Vector2(0f, 8f), new Vector2(46f, 46f));
         Ui.Image(icon, color, sprite);
-        Text value = Ui.TextBox(w, "t_" + name, tile.Transform, Ui.Top, new Vector2(0f, 62f), new Vector2(150f, 38f), "0", 34f, color);
-        Ui.TextBox(w, name + "_caption", tile.Transform, Ui.Top, new Vector2(0f, 100f), new Vector2(150f, 22f), caption, 16f, Color.Hex(0xC9D3E6));
+        Text value = Ui.TextBox(w, "t_" + name, tile.Transform, Ui.Top, new Vector2(0f, 56f), new Vector2(150f, 38f), "0", 34f, color);
+        Ui.TextBox(w, name + "_caption", tile.Transform, Ui.Top, new Vector2(0f, 94f), new Vector2(150f, 22f), caption, 16f, Color.Hex(0xC9D3E6));
         return value;
+    }
+
+    /// <summary>A clock face drawn from plain shapes: a disc with two hands.</summary>
+    public static GameObject ClockIcon(World w, Transform parent, Vector2 anchor, Vector2 pos, float size)
+    {
+        GameObject face = Ui.Rect(w, "clock_icon", parent, anchor, pos, new Vector2(size, size));
+        Ui.Image(face, Color.White, "circle", rounding: size / 2f);
+        Color hand = Color.Hex(0x1B2233);
+        // Each hand turns about the face's middle: its pivot is its lower end.
+        (float length, float turn)[] hands = [(size * 0.36f, 0f), (size * 0.26f, -90f)];
+        foreach ((float length, float turn) in hands)
+        {
+            GameObject h = Ui.Rect(w, "clock_hand", face.Transform, Ui.Middle, Vector2.Zero, new Vector2(size * 0.12f, length), new Vector2(0.5f, 1f));
+            Ui.Image(h, hand, rounding: size * 0.06f);
+            h.GetComponent<RectTransform>()!.Rotation = turn;
+        }
+        return face;
     }
 }
