@@ -118,6 +118,7 @@ internal static class Arenas
         gm.Characters = Characters.All;
         gm.UIVictory = HudTemplates.Results(true);
         gm.UIDefeat = HudTemplates.Results(false);
+        (gm.effectCoinsUI, gm.effectGemsUI) = HudTemplates.CurrencyEffects();
         gm.priceLevelWeapon = 150;
         gm.weaponLevelCoef = 0.04f;
         gm.priceLevelCar = 150;
