@@ -291,7 +291,8 @@ public class HudTests
     public void TheCoinEffectLandsOnTheGoldCounterAndIsGoneAfterItsTime()
     {
         var g = new TestGame().Returning().Load("Menu").Step(1);
-        (g.GM.effectCoinsUI, g.GM.effectGemsUI) = HudTemplates.CurrencyEffects();
+        Assert.NotNull(g.GM.effectCoinsUI);
+        Assert.NotNull(g.GM.effectGemsUI);
         g.GM.ShowCoinsEffect();
         GoldEffectUI fly = g.World.FindComponent<GoldEffectUI>()!;
         g.Step(50);
