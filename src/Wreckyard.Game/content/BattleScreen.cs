@@ -25,6 +25,7 @@ internal static class BattleScreen
         BuildHitPoints(w, gameUi.Transform);
         BuildClockAndKills(w, gameUi.Transform);
         BuildFireAndAmmo(w, gameUi.Transform);
+        Abilities.BuildSpecialUI(w, gameUi.Transform);
 
         // Bots' nicknames, top right: the rows stack upwards from the bottom of this box, one per bot.
         float listHeight = Arenas.BotsPerBattle * HudTemplates.NicknameRowSpacing;
@@ -119,7 +120,7 @@ internal static class BattleScreen
         UIBullets bullets = fan.AddComponent<UIBullets>();
         bullets.ui_bullet = HudTemplates.BulletIcon(size / 2f + 30f);
         bullets.shkala = gauge;
-        bullets.maxAngle = 0f;
+        bullets.maxAngle = -45f;
 
         Button auto = Ui.Button(w, "B_AUTOFIRE", gameUi, Ui.BottomRight, new Vector2(-262f, -48f), new Vector2(112f, 56f), "AUTO",
             Palette.PanelLight, () => { }, 22f);

@@ -95,10 +95,10 @@ internal static class HudTemplates
         GameObject target = Ui.Rect(w, "moveTo", root.Transform, Ui.Middle, fallbackTarget, new Vector2(40f, 40f));
         target.AddComponent<CounterTarget>().names = counters;
         GameObject heap = Ui.Rect(w, "gld", root.Transform, Ui.Middle, Vector2.Zero, new Vector2(60f, 60f));
-        Vector2[] spots = [new(-22f, 10f), new(20f, 14f), new(0f, -14f), new(-10f, 28f), new(14f, -32f)];
+        Vector2[] spots = [new(-15f, 7f), new(14f, 10f), new(0f, -10f), new(-7f, 20f), new(10f, -22f)];
         for (int i = 0; i < spots.Length; i++)
         {
-            GameObject icon = Ui.Rect(w, sprite + i, heap.Transform, Ui.Middle, spots[i], new Vector2(44f, 44f));
+            GameObject icon = Ui.Rect(w, sprite + i, heap.Transform, Ui.Middle, spots[i], new Vector2(38f, 38f));
             Ui.Image(icon, color, sprite);
         }
         GoldEffectUI fly = root.AddComponent<GoldEffectUI>();
