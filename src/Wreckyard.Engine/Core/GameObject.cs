@@ -158,11 +158,16 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
+    /// <summary>Tells this object and everything below it that a parent up the chain changed.</summary>
     internal void OnParentChanged()
     {
-        foreach (Component c in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            c.OnTransformParentChanged();
+            components[i].OnTransformParentChanged();
+        }
+        foreach (Transform child in Transform.Children)
+        {
+            child.GameObject.OnParentChanged();
         }
     }
 

@@ -54,6 +54,22 @@ public sealed class Transform
         set => Rotation = Angles.Euler(value);
     }
 
+    /// <summary>Sets the world position and rotation in one write (one version bump for the subtree).</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        Touch();
+    }
+
     /// <summary>Scale along the chain, ignoring any shear a rotated parent would add.</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 

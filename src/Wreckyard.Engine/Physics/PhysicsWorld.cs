@@ -1,54 +1,1175 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
 
 namespace Wreckyard.Engine;
 
 /// <summary>
-/// Physics of one world. PLACEHOLDER: integrates bodies without contacts until the Jitter2
-/// implementation lands.
+/// Physics of one world, on Jitter2. Runs inside each fixed step, after every FixedUpdate:
+/// written transforms are pushed to their bodies, pushes and gravity and drag change the
+/// velocities (see <see cref="Rigidbody"/>), the simulation steps on this thread with the
+/// deterministic solver (a seeded run repeats exactly), body poses are written back to their
+/// transforms, then triggers report enter, stay and exit, then solid colliders that began to touch
+/// get OnCollisionEnter. Layers 0 to 31 come from the colliders' objects; pairs of layers can be
+/// told to ignore each other, for contacts and triggers alike.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IBroadPhaseFilter
 {
     readonly World world;
-    readonly List<Rigidbody> bodies = new();
-    readonly List<Collider> colliders = new();
+    readonly JWorld jitter;
+    readonly PairSetTrimmer trimmer;
+    readonly int[] ignored = new int[32];
 
-    internal PhysicsWorld(World world) => this.world = world;
+    readonly List<BodyState> bodies = new();
+    readonly List<ColliderEntry> entries = new();
+    readonly List<BodyState> bodyQueue = new();
+    readonly List<ColliderEntry> entryQueue = new();
+
+    // Trigger overlaps of the latest step and, during a step, of the one before: lists for the
+    // order, keys for lookup.
+    List<TriggerPair> pairs = new();
+    List<TriggerPair> lastPairs = new();
+    HashSet<long> pairKeys = new();
+    HashSet<long> lastPairKeys = new();
+
+    readonly List<NewContact> newContacts = new();
+    readonly Action<Arbiter> onBeginCollide;
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly DynamicTree.RayCastFilterPre rayPre;
+    readonly DynamicTree.RayCastFilterPost rayPost;
+    int rayMask;
+    int nextId;
+
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        jitter = new JWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            Gravity = JVector.Zero,
+            NarrowPhaseFilter = null,
+            SubstepCount = 1,
+            SolverIterations = (4, 2),
+        };
+        jitter.BroadPhaseFilter = this;
+        trimmer = new PairSetTrimmer(jitter.DynamicTree);
+        trimmer.Trim();
+        onBeginCollide = OnBeginCollide;
+        rayPre = RayPre;
+        rayPost = static r => r.Lambda > 0f;
+    }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    public void IgnoreLayerCollision(int a, int b, bool ignore = true) { _ = a; _ = b; _ = ignore; }
-
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything)
+    /// <summary>Contact solver passes per step, and relaxation passes after it.</summary>
+    public (int Iterations, int Relaxations) SolverIterations
     {
-        _ = origin; _ = direction; _ = maxDistance; _ = layerMask;
-        hit = default;
-        return false;
+        get => jitter.SolverIterations;
+        set => jitter.SolverIterations = value;
     }
 
-    internal void AddBody(Rigidbody rb) => bodies.Add(rb);
-    internal void RemoveBody(Rigidbody rb) => bodies.Remove(rb);
-    internal void AddCollider(Collider c) => colliders.Add(c);
-    internal void RemoveCollider(Collider c) => colliders.Remove(c);
-    internal void ColliderEnabledChanged(Collider c) { _ = c; }
+    // ---- layers ----------------------------------------------------------------------------
 
-    internal void Step(float dt)
+    /// <summary>Makes colliders on layers a and b pass through each other and not meet as triggers.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
-        _ = world;
-        foreach (Rigidbody rb in bodies)
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
         {
-            if (rb.IsKinematic)
+            ignored[a] |= 1 << b;
+            ignored[b] |= 1 << a;
+        }
+        else
+        {
+            ignored[a] &= ~(1 << b);
+            ignored[b] &= ~(1 << a);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (ignored[a] & (1 << b)) != 0;
+    }
+
+    static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");
+        }
+    }
+
+    bool Meet(int layerA, int layerB) => (ignored[layerA & 31] & (1 << (layerB & 31))) == 0;
+
+    // ---- queries ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// The nearest collider a ray meets within the distance, on a layer in the mask. A collider that
+    /// contains the origin is passed through (an aim ray starts inside its own kart). Triggers are
+    /// skipped unless <paramref name="queryTriggers"/> is set. Sees bodies where the last step left them.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.Everything, bool queryTriggers = false)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0f))
+        {
+            return false;
+        }
+        Flush();
+        Vector3 dir = direction / len;
+        rayMask = layerMask;
+        ColliderEntry? best = null;
+        float bestDistance = maxDistance;
+        Vector3 bestNormal = default;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? jitter.DynamicTree.RayCast(origin, dir, rayPre, rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            : jitter.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        if (found && proxy is IEntryShape { Entry: { } e0 } && lambda <= maxDistance)
+        {
+            best = e0;
+            bestDistance = lambda;
+            bestNormal = normal;
+        }
+        if (queryTriggers)
+        {
+            foreach (ColliderEntry e in entries)
+            {
+                if (!e.Attached || !e.Trigger || (layerMask & (1 << e.Layer)) == 0)
+                {
+                    continue;
+                }
+                float d;
+                Vector3 n;
+                bool met;
+                if (e.IsSphere)
+                {
+                    e.WorldPose(out Vector3 c, out _);
+                    met = ShapeMath.RaySphere(origin, dir, c, e.Radius, out d, out n);
+                }
+                else
+                {
+                    met = ShapeMath.RayBox(origin, dir, e.WorldBox(), out d, out n);
+                }
+                if (met && d <= bestDistance && (best is null || d < bestDistance))
+                {
+                    best = e;
+                    bestDistance = d;
+                    bestNormal = n;
+                }
+            }
+        }
+        if (best is null)
+        {
+            return false;
+        }
+        hit = new RaycastHit(best.Collider, origin + dir * bestDistance, bestDistance, bestNormal);
+        return true;
+    }
+
+    bool RayPre(IDynamicTreeProxy proxy) => proxy is IEntryShape { Entry: { } e } && (rayMask & (1 << e.Layer)) != 0;
+
+    /// <summary>Colliders touching a sphere, on layers in the mask, in the order they joined the world.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = LayerMask.Everything, bool queryTriggers = false)
+    {
+        var found = new List<Collider>();
+        OverlapSphere(center, radius, found, layerMask, queryTriggers);
+        return found;
+    }
+
+    /// <summary>As <see cref="OverlapSphere(Vector3, float, int, bool)"/>, into a list the caller
+    /// reuses (cleared first); returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = LayerMask.Everything, bool queryTriggers = false)
+    {
+        results.Clear();
+        Flush();
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        Candidates(box);
+        foreach (IDynamicTreeProxy p in candidates)
+        {
+            ColliderEntry e = EntryOf(p);
+            if ((layerMask & (1 << e.Layer)) != 0 && TouchesSphere(e, center, radius))
+            {
+                results.Add(e.Collider);
+            }
+        }
+        candidates.Clear();
+        if (queryTriggers)
+        {
+            foreach (ColliderEntry e in entries)
+            {
+                if (e.Attached && e.Trigger && (layerMask & (1 << e.Layer)) != 0 && TouchesSphere(e, center, radius))
+                {
+                    InsertById(results, e);
+                }
+            }
+        }
+        return results.Count;
+    }
+
+    static void InsertById(List<Collider> list, ColliderEntry e)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Entry!.Id > e.Id)
+        {
+            i--;
+        }
+        list.Insert(i, e.Collider);
+    }
+
+    static bool TouchesSphere(ColliderEntry e, Vector3 center, float radius)
+    {
+        if (e.IsSphere)
+        {
+            e.WorldPose(out Vector3 c, out _);
+            return ShapeMath.SphereSphere(c, e.Radius, center, radius);
+        }
+        return ShapeMath.SphereBox(center, radius, e.WorldBox());
+    }
+
+    /// <summary>Solid shapes whose boxes meet the given box, sorted by registration.</summary>
+    void Candidates(in JBoundingBox box)
+    {
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        jitter.DynamicTree.Query(ref sink, box);
+        // Insertion sort: a handful of entries, and the tree's own order differs from run to run.
+        for (int i = 1; i < candidates.Count; i++)
+        {
+            IDynamicTreeProxy p = candidates[i];
+            int id = EntryOf(p).Id;
+            int j = i - 1;
+            while (j >= 0 && EntryOf(candidates[j]).Id > id)
+            {
+                candidates[j + 1] = candidates[j];
+                j--;
+            }
+            candidates[j + 1] = p;
+        }
+    }
+
+    /// <summary>The collider of a shape the sink let through.</summary>
+    static ColliderEntry EntryOf(IDynamicTreeProxy p) => ((IEntryShape)p).Entry!;
+
+    readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is IEntryShape { Entry: not null })
+            {
+                list.Add(item);
+            }
+        }
+    }
+
+    // ---- what tests and the bench can look at ---------------------------------------------------
+
+    /// <summary>Bodies in the simulation, scenery included.</summary>
+    internal int SimulatedBodyCount => jitter.RigidBodies.Count - (jitter.RigidBodies.Contains(jitter.NullBody) ? 1 : 0);
+
+    internal int ColliderCount => entries.Count;
+    internal int BodyCount => bodies.Count;
+    internal int TriggerPairCount => pairs.Count;
+    internal bool PairTableTrimmed => trimmer.Active;
+
+    // ---- registration ----------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody rb)
+    {
+        var s = new BodyState(rb) { Index = bodies.Count };
+        rb.State = s;
+        bodies.Add(s);
+        QueueBody(s);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.State is not { } s)
+        {
+            return;
+        }
+        DropJitterBody(s);
+        s.Removed = true;
+        rb.State = null;
+        int last = bodies.Count - 1;
+        bodies[s.Index] = bodies[last];
+        bodies[s.Index].Index = s.Index;
+        bodies.RemoveAt(last);
+    }
+
+    internal void BodyModeChanged(Rigidbody rb)
+    {
+        if (rb.State is { } s)
+        {
+            QueueBody(s);
+        }
+    }
+
+    internal void BodyMassChanged(Rigidbody rb)
+    {
+        if (rb.State is { } s)
+        {
+            s.MassDirty = true;
+            QueueBody(s);
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        var e = new ColliderEntry(c, nextId++) { Index = entries.Count };
+        c.Entry = e;
+        entries.Add(e);
+        QueueEntry(e);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Entry is not { } e)
+        {
+            return;
+        }
+        Detach(e);
+        e.Removed = true;
+        c.Entry = null;
+        int last = entries.Count - 1;
+        entries[e.Index] = entries[last];
+        entries[e.Index].Index = e.Index;
+        entries.RemoveAt(last);
+        ForgetPairsOf(e);
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (c.Entry is { } e)
+        {
+            QueueEntry(e);
+        }
+    }
+
+    void QueueBody(BodyState s)
+    {
+        if (!s.Queued)
+        {
+            s.Queued = true;
+            bodyQueue.Add(s);
+        }
+    }
+
+    void QueueEntry(ColliderEntry e)
+    {
+        if (!e.Queued)
+        {
+            e.Queued = true;
+            entryQueue.Add(e);
+        }
+    }
+
+    /// <summary>Overlaps whose both colliders are gone have no one left to tell; drop them now so
+    /// nothing of an unloaded scene stays referenced until the next step.</summary>
+    void ForgetPairsOf(ColliderEntry e)
+    {
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            TriggerPair p = pairs[i];
+            if ((p.Trigger == e && p.Other.Removed) || (p.Other == e && p.Trigger.Removed))
+            {
+                pairKeys.Remove(p.Key);
+                pairs.RemoveAt(i);
+            }
+        }
+    }
+
+    // ---- building the simulation -----------------------------------------------------------
+
+    /// <summary>Applies bodies and colliders that joined, left or changed since the last look.</summary>
+    void Flush()
+    {
+        if (bodyQueue.Count == 0 && entryQueue.Count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < bodyQueue.Count; i++)
+        {
+            BodyState s = bodyQueue[i];
+            s.Queued = false;
+            if (!s.Removed)
+            {
+                ApplyBody(s);
+            }
+        }
+        bodyQueue.Clear();
+        for (int i = 0; i < entryQueue.Count; i++)
+        {
+            ColliderEntry e = entryQueue[i];
+            e.Queued = false;
+            if (!e.Removed)
+            {
+                Detach(e);
+                Attach(e);
+            }
+        }
+        entryQueue.Clear();
+        foreach (BodyState s in bodies)
+        {
+            if (s.MassDirty && s.Jitter is not null)
+            {
+                UpdateMass(s);
+            }
+        }
+    }
+
+    void ApplyBody(BodyState s)
+    {
+        Rigidbody rb = s.Rb;
+        bool wanted = rb.IsActiveAndEnabled;
+        if (!wanted)
+        {
+            if (s.Jitter is not null)
+            {
+                DropJitterBody(s);
+            }
+            return;
+        }
+        if (s.Jitter is null)
+        {
+            Transform t = rb.Transform;
+            RigidBody j = jitter.CreateRigidBody();
+            j.Position = t.Position;
+            j.Orientation = t.Rotation;
+            j.Damping = (0f, 0f);
+            j.AffectedByGravity = false;
+            j.Tag = s;
+            j.BeginCollide += onBeginCollide;
+            s.Jitter = j;
+            s.Remember(t);
+            s.WrittenPosition = j.Position;
+            s.WrittenOrientation = j.Orientation;
+            s.MassDirty = true;
+            // Its colliders, and any that were scenery until now, join the body.
+            foreach (Collider c in rb.GameObject.GetComponentsInChildren<Collider>())
+            {
+                if (c.Entry is { } e)
+                {
+                    QueueEntry(e);
+                }
+            }
+            if (!rb.IsKinematic)
+            {
+                j.Velocity = rb.StoredVelocity;
+                j.AngularVelocity = rb.StoredAngularVelocity;
+            }
+        }
+        RigidBody jb = s.Jitter;
+        MotionType mode = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (jb.MotionType != mode)
+        {
+            jb.MotionType = mode;
+            s.MassDirty = true;
+        }
+        if (rb.IsKinematic)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        jb.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear | MotionAxes.AngularY : MotionAxes.All;
+    }
+
+    void DropJitterBody(BodyState s)
+    {
+        if (s.Jitter is not { } j)
+        {
+            return;
+        }
+        s.Rb.KeepVelocity(j.Velocity, j.AngularVelocity);
+        j.BeginCollide -= onBeginCollide;
+        Forget(j);
+        s.Jitter = null;
+        // The shapes went with the body; the colliders find their new place at the next look.
+        foreach (ColliderEntry e in s.Entries)
+        {
+            e.Attached = false;
+            e.Shape = null;
+            e.Body = null;
+            QueueEntry(e);
+        }
+        s.Entries.Clear();
+    }
+
+    /// <summary>Takes a body out of the simulation with every link back to the scene cut: the
+    /// library pools contacts that still point at their bodies.</summary>
+    void Forget(RigidBody j)
+    {
+        j.Tag = null;
+        foreach (RigidBodyShape shape in j.Shapes)
+        {
+            if (shape is IEntryShape s)
+            {
+                s.Entry = null;
+            }
+        }
+        jitter.Remove(j);
+    }
+
+    /// <summary>The body a collider belongs to: the nearest one up its parents that is simulated.</summary>
+    static BodyState? OwnerOf(Collider c)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            IReadOnlyList<Component> list = t.GameObject.Components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Rigidbody { State: { Jitter: not null } s })
+                {
+                    return s;
+                }
+            }
+        }
+        return null;
+    }
+
+    void Attach(ColliderEntry e)
+    {
+        Collider c = e.Collider;
+        if (!c.IsActiveAndEnabled)
+        {
+            return;
+        }
+        Transform t = c.Transform;
+        Vector3 scale = Abs(t.LossyScale);
+        e.Scale = t.LossyScale;
+        e.Trigger = c.IsTrigger;
+        if (c is SphereCollider sphere)
+        {
+            e.IsSphere = true;
+            e.Radius = MathF.Max(sphere.Radius * SphereCollider.MaxAbs(scale), 1e-4f);
+            e.Half = new Vector3(e.Radius);
+        }
+        else
+        {
+            e.IsSphere = false;
+            e.Half = Vector3.Max(((BoxCollider)c).Size * scale * 0.5f, new Vector3(1e-4f));
+        }
+
+        BodyState? owner = OwnerOf(c);
+        e.Body = owner;
+        Quaternion rot = t.Rotation;
+        if (owner is not null)
+        {
+            RigidBody j = owner.Jitter!;
+            Quaternion inv = Quaternion.Inverse(j.Orientation);
+            e.LocalPosition = Vector3.Transform(t.TransformPoint(c.Center) - (Vector3)j.Position, inv);
+            e.LocalRotation = Quaternion.Normalize(inv * rot);
+            owner.Entries.Add(e);
+        }
+        else
+        {
+            e.BasePosition = t.Position;
+            e.BaseRotation = rot;
+            e.Version = t.Version;
+            e.LocalPosition = c.Center * scale;
+            e.LocalRotation = Quaternion.Identity;
+        }
+        e.Attached = true;
+        if (e.Trigger)
+        {
+            return;
+        }
+
+        RigidBodyShape shape = MakeShape(e);
+        e.Shape = shape;
+        if (owner is not null)
+        {
+            owner.Jitter!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.MassDirty = true;
+        }
+        else
+        {
+            RigidBody j = jitter.CreateRigidBody();
+            j.MotionType = MotionType.Static;
+            j.Position = e.BasePosition;
+            j.Orientation = e.BaseRotation;
+            j.Friction = c.Friction;
+            j.Restitution = c.Bounciness;
+            j.Tag = e;
+            j.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            e.Static = j;
+        }
+    }
+
+    static RigidBodyShape MakeShape(ColliderEntry e)
+    {
+        bool placed = e.LocalPosition.LengthSquared() > 1e-12f || !NearIdentity(e.LocalRotation);
+        if (!placed)
+        {
+            return e.IsSphere ? new EntrySphereShape(e, e.Radius) : new EntryBoxShape(e, e.Half * 2f);
+        }
+        RigidBodyShape inner = e.IsSphere ? new SphereShape(e.Radius) : new BoxShape(e.Half * 2f);
+        JMatrix rotation = JMatrix.CreateFromQuaternion(e.LocalRotation);
+        return new EntryPlacedShape(e, inner, e.LocalPosition, rotation);
+    }
+
+    static bool NearIdentity(Quaternion q) => MathF.Abs(q.W) > 0.9999999f;
+
+    void Detach(ColliderEntry e)
+    {
+        if (!e.Attached)
+        {
+            return;
+        }
+        if (e.Static is { } st)
+        {
+            Forget(st);
+            e.Static = null;
+        }
+        if (e.Body is { } owner)
+        {
+            if (e.Shape is not null && owner.Jitter is { } j)
+            {
+                j.RemoveShape(e.Shape, MassInertiaUpdateMode.Preserve);
+                owner.MassDirty = true;
+            }
+            owner.Entries.Remove(e);
+        }
+        if (e.Shape is IEntryShape shape)
+        {
+            shape.Entry = null;
+        }
+        e.Shape = null;
+        e.Body = null;
+        e.Attached = false;
+    }
+
+    /// <summary>Mass spread evenly over the solid colliders' volume; inertia about the body's origin,
+    /// which is where the simulation puts the centre of mass.</summary>
+    static void UpdateMass(BodyState s)
+    {
+        s.MassDirty = false;
+        RigidBody j = s.Jitter!;
+        float friction = 0f, bounce = 0f;
+        int solids = 0;
+        double volume = 0, i11 = 0, i22 = 0, i33 = 0, i12 = 0, i13 = 0, i23 = 0;
+        foreach (ColliderEntry e in s.Entries)
+        {
+            if (e.Trigger)
             {
                 continue;
             }
-            Vector3 v = rb.Velocity + rb.PendingDeltaV;
+            solids++;
+            friction += e.Collider.Friction;
+            bounce += e.Collider.Bounciness;
+            Vector3 h = e.Half;
+            double v, a, b, c;
+            if (e.IsSphere)
+            {
+                v = 4.0 / 3.0 * Math.PI * h.X * h.X * h.X;
+                a = b = c = 0.4 * v * h.X * h.X;
+            }
+            else
+            {
+                v = 8.0 * h.X * h.Y * h.Z;
+                a = v / 3.0 * (h.Y * h.Y + h.Z * h.Z);
+                b = v / 3.0 * (h.X * h.X + h.Z * h.Z);
+                c = v / 3.0 * (h.X * h.X + h.Y * h.Y);
+            }
+            // R · diag(a, b, c) · Rᵀ, then the parallel axis term.
+            Matrix4x4 r = Matrix4x4.CreateFromQuaternion(e.LocalRotation);
+            double[,] m = { { r.M11, r.M21, r.M31 }, { r.M12, r.M22, r.M32 }, { r.M13, r.M23, r.M33 } };
+            double[] d = { a, b, c };
+            double Rot(int p, int q) => m[p, 0] * d[0] * m[q, 0] + m[p, 1] * d[1] * m[q, 1] + m[p, 2] * d[2] * m[q, 2];
+            Vector3 o = e.LocalPosition;
+            double o2 = o.LengthSquared();
+            i11 += Rot(0, 0) + v * (o2 - o.X * o.X);
+            i22 += Rot(1, 1) + v * (o2 - o.Y * o.Y);
+            i33 += Rot(2, 2) + v * (o2 - o.Z * o.Z);
+            i12 += Rot(0, 1) - v * o.X * o.Y;
+            i13 += Rot(0, 2) - v * o.X * o.Z;
+            i23 += Rot(1, 2) - v * o.Y * o.Z;
+            volume += v;
+        }
+        float mass = s.Rb.Mass;
+        JSymmetricMatrix inertia;
+        if (volume <= 0)
+        {
+            // No solid shape: a ball half a unit wide.
+            float k = 0.1f * mass;
+            inertia = new JSymmetricMatrix(k, 0, 0, k, 0, k);
+        }
+        else
+        {
+            double f = mass / volume;
+            inertia = new JSymmetricMatrix((float)(i11 * f), (float)(i12 * f), (float)(i13 * f), (float)(i22 * f), (float)(i23 * f), (float)(i33 * f));
+        }
+        if (j.MotionType == MotionType.Dynamic)
+        {
+            j.SetMassInertia(inertia, mass);
+        }
+        if (solids > 0)
+        {
+            j.Friction = friction / solids;
+            j.Restitution = bounce / solids;
+        }
+    }
+
+    static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    // ---- the step --------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        Flush();
+        PushTransforms();
+        // A scenery collider whose scale changed was queued again by the push.
+        Flush();
+        Integrate(dt);
+        trimmer.Trim();
+        jitter.Step(dt, false);
+        WriteBack();
+        Triggers();
+        Contacts();
+    }
+
+    /// <summary>Puts bodies and scenery where game code has put their transforms.</summary>
+    void PushTransforms()
+    {
+        foreach (ColliderEntry e in entries)
+        {
+            if (!e.Attached || e.Body is not null)
+            {
+                continue;
+            }
+            Transform t = e.Collider.Transform;
+            if (t.Version == e.Version)
+            {
+                continue;
+            }
+            e.Version = t.Version;
+            if (t.LossyScale != e.Scale)
+            {
+                QueueEntry(e);
+                continue;
+            }
+            e.BasePosition = t.Position;
+            e.BaseRotation = t.Rotation;
+            if (e.Static is { } st)
+            {
+                st.Position = e.BasePosition;
+                st.Orientation = e.BaseRotation;
+            }
+        }
+        foreach (BodyState s in bodies)
+        {
+            if (s.Jitter is not { } j)
+            {
+                continue;
+            }
+            Transform t = s.Rb.Transform;
+            if (t.Version == s.Version)
+            {
+                continue;
+            }
+            bool whole = t.Parent != s.Parent || (t.Parent?.Version ?? 0) != s.ParentVersion;
+            // Only what game code changed, so our own rounding does not feed back.
+            bool moved = whole || t.LocalPosition != s.LocalPosition;
+            bool turned = whole || t.LocalRotation != s.LocalRotation;
+            if (moved || turned)
+            {
+                Place(j, moved ? t.Position : j.Position, turned ? t.Rotation : j.Orientation);
+            }
+            s.Remember(t);
+            s.WrittenPosition = j.Position;
+            s.WrittenOrientation = j.Orientation;
+        }
+    }
+
+    /// <summary>
+    /// Puts a body at a pose. A small nudge (a kart turned a little each step) goes straight into
+    /// the body's data, as the broad phase refreshes every box after the step anyway; a jump goes
+    /// through the library so its boxes and pairs are right before the step.
+    /// </summary>
+    static void Place(RigidBody j, Vector3 position, Quaternion rotation)
+    {
+        ref RigidBodyData d = ref j.Data;
+        Vector3 from = d.Position;
+        Quaternion was = d.Orientation;
+        if (Vector3.DistanceSquared(from, position) > 0.25f || MathF.Abs(Quaternion.Dot(was, rotation)) < 0.996f)
+        {
+            j.Position = position;
+            j.Orientation = rotation;
+            return;
+        }
+        d.Position = position;
+        d.Orientation = rotation;
+        if (d.MotionType == MotionType.Dynamic)
+        {
+            d.InverseInertiaWorld = JSymmetricMatrix.Transform(j.InverseInertia, JMatrix.CreateFromQuaternion(d.Orientation));
+        }
+    }
+
+    void Integrate(float dt)
+    {
+        Vector3 g = Gravity * dt;
+        foreach (BodyState s in bodies)
+        {
+            if (s.Jitter is not { } j)
+            {
+                continue;
+            }
+            Rigidbody rb = s.Rb;
+            ref RigidBodyData data = ref j.Data;
+            if (rb.IsKinematic)
+            {
+                rb.ClearPending();
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+                continue;
+            }
+            float invMass = 1f / rb.Mass;
+            Vector3 v = data.Velocity;
+            v += (rb.PendingForce * invMass + rb.PendingAcceleration) * dt + rb.PendingImpulse * invMass + rb.PendingVelocityChange;
             if (rb.UseGravity)
             {
-                v += Gravity * dt;
+                v += g;
             }
             v /= 1f + rb.Drag * dt;
-            rb.Velocity = v;
-            rb.PendingDeltaV = Vector3.Zero;
-            rb.Transform.Position += v * dt;
+            // Straight into the data: these bodies never sleep, so waking them is not needed.
+            data.Velocity = v;
+
+            Vector3 w = data.AngularVelocity;
+            Vector3 torque = rb.PendingTorque * dt + rb.PendingAngularImpulse;
+            if (torque != Vector3.Zero)
+            {
+                w += (Vector3)JVector.Transform(torque, data.InverseInertiaWorld);
+            }
+            w += rb.PendingAngularAcceleration * dt + rb.PendingAngularVelocityChange;
+            w /= 1f + rb.AngularDrag * dt;
+            if (rb.FreezeRotation)
+            {
+                w = new Vector3(0f, w.Y, 0f);
+            }
+            float max = rb.MaxAngularVelocity;
+            float w2 = w.LengthSquared();
+            if (w2 > max * max)
+            {
+                w *= max / MathF.Sqrt(w2);
+            }
+            data.AngularVelocity = w;
+            rb.ClearPending();
         }
+    }
+
+    /// <summary>Writes the moved bodies' poses to their transforms.</summary>
+    void WriteBack()
+    {
+        foreach (BodyState s in bodies)
+        {
+            if (s.Jitter is not { } j || s.Rb.IsKinematic)
+            {
+                continue;
+            }
+            JVector p = j.Position;
+            JQuaternion q = j.Orientation;
+            if (p == s.WrittenPosition && q == s.WrittenOrientation)
+            {
+                continue;
+            }
+            Transform t = s.Rb.Transform;
+            t.SetPositionAndRotation(p, q);
+            s.Remember(t);
+            s.WrittenPosition = p;
+            s.WrittenOrientation = q;
+        }
+    }
+
+    // ---- triggers --------------------------------------------------------------------------
+
+    readonly record struct TriggerPair(ColliderEntry Trigger, ColliderEntry Other, long Key);
+
+    void Triggers()
+    {
+        (pairs, lastPairs) = (lastPairs, pairs);
+        (pairKeys, lastPairKeys) = (lastPairKeys, pairKeys);
+        pairs.Clear();
+        pairKeys.Clear();
+
+        foreach (ColliderEntry e in entries)
+        {
+            if (!e.Attached || !e.Trigger)
+            {
+                continue;
+            }
+            Obb box = e.WorldBox();
+            Vector3 half = e.AabbHalf(box);
+            Candidates(new JBoundingBox(box.Center - half, box.Center + half));
+            int layer = e.Layer;
+
+            foreach (IDynamicTreeProxy p in candidates)
+            {
+                ColliderEntry o = EntryOf(p);
+                if ((o.Body is not null && o.Body == e.Body) || !Meet(layer, o.Layer) || !Overlaps(e, box, o))
+                {
+                    continue;
+                }
+                long key = ((long)e.Id << 32) | (uint)o.Id;
+                pairs.Add(new TriggerPair(e, o, key));
+                pairKeys.Add(key);
+            }
+        }
+        candidates.Clear();
+
+        if (pairs.Count == 0 && lastPairs.Count == 0)
+        {
+            lastPairKeys.Clear();
+            return;
+        }
+        // Callbacks may add, move or destroy colliders: they change the registry, never these lists.
+        int count = pairs.Count;
+        for (int i = 0; i < count; i++)
+        {
+            TriggerPair p = pairs[i];
+            if (!lastPairKeys.Contains(p.Key) && Live(p))
+            {
+                Tell(p.Trigger.Collider, p.Other.Collider, TriggerCall.Enter);
+                Tell(p.Other.Collider, p.Trigger.Collider, TriggerCall.Enter);
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            TriggerPair p = pairs[i];
+            if (Live(p))
+            {
+                Tell(p.Trigger.Collider, p.Other.Collider, TriggerCall.Stay);
+                Tell(p.Other.Collider, p.Trigger.Collider, TriggerCall.Stay);
+            }
+        }
+        for (int i = 0; i < lastPairs.Count; i++)
+        {
+            TriggerPair p = lastPairs[i];
+            if (!pairKeys.Contains(p.Key))
+            {
+                Tell(p.Trigger.Collider, p.Other.Collider, TriggerCall.Exit);
+                Tell(p.Other.Collider, p.Trigger.Collider, TriggerCall.Exit);
+            }
+        }
+        lastPairs.Clear();
+        lastPairKeys.Clear();
+    }
+
+    static bool Live(TriggerPair p) => !p.Trigger.Removed && !p.Other.Removed;
+
+    static bool Overlaps(ColliderEntry trigger, in Obb box, ColliderEntry other)
+    {
+        if (trigger.IsSphere)
+        {
+            return TouchesSphere(other, box.Center, trigger.Radius);
+        }
+        if (other.IsSphere)
+        {
+            other.WorldPose(out Vector3 c, out _);
+            return ShapeMath.SphereBox(c, other.Radius, box);
+        }
+        return ShapeMath.BoxBox(box, other.WorldBox());
+    }
+
+    enum TriggerCall
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    /// <summary>Tells every component of the collider's object, disabled ones too, as the engine the
+    /// game was written for does; removed components and objects hear nothing.</summary>
+    static void Tell(Collider to, Collider other, TriggerCall call)
+    {
+        GameObject go = to.GameObject;
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+        IReadOnlyList<Component> list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.IsRemoved || !c.Awoken)
+            {
+                continue;
+            }
+            switch (call)
+            {
+                case TriggerCall.Enter:
+                    c.OnTriggerEnter(other);
+                    break;
+                case TriggerCall.Stay:
+                    c.OnTriggerStay(other);
+                    break;
+                default:
+                    c.OnTriggerExit(other);
+                    break;
+            }
+        }
+    }
+
+    // ---- contacts --------------------------------------------------------------------------
+
+    readonly record struct NewContact(Arbiter Arbiter, ulong Key1, ulong Key2, Vector3 Point, Vector3 Velocity1, Vector3 Velocity2);
+
+    /// <summary>Jitter calls this inside its step when two shapes begin to touch.</summary>
+    void OnBeginCollide(Arbiter arbiter)
+    {
+        foreach (NewContact n in newContacts)
+        {
+            if (n.Arbiter == arbiter)
+            {
+                return;
+            }
+        }
+        ref ContactData data = ref arbiter.Handle.Data;
+        // Materials meet by averaging, as the engine the game was tuned on combines them by default.
+        data.Friction = (arbiter.Body1.Friction + arbiter.Body2.Friction) * 0.5f;
+        data.Restitution = (arbiter.Body1.Restitution + arbiter.Body2.Restitution) * 0.5f;
+        Vector3 point = arbiter.Body1.Position;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0)
+        {
+            point += data.Contact0.RelativePosition1;
+        }
+        else if ((data.UsageMask & ContactData.MaskContact1) != 0)
+        {
+            point += data.Contact1.RelativePosition1;
+        }
+        newContacts.Add(new NewContact(arbiter, data.Key.Key1, data.Key.Key2, point, arbiter.Body1.Velocity, arbiter.Body2.Velocity));
+    }
+
+    void Contacts()
+    {
+        if (newContacts.Count == 0)
+        {
+            return;
+        }
+        // Jitter creates contacts in an order that changes from run to run; tell them in key order.
+        for (int i = 1; i < newContacts.Count; i++)
+        {
+            NewContact n = newContacts[i];
+            int j = i - 1;
+            while (j >= 0 && (newContacts[j].Key1 > n.Key1 || (newContacts[j].Key1 == n.Key1 && newContacts[j].Key2 > n.Key2)))
+            {
+                newContacts[j + 1] = newContacts[j];
+                j--;
+            }
+            newContacts[j + 1] = n;
+        }
+        int count = newContacts.Count;
+        for (int i = 0; i < count; i++)
+        {
+            NewContact n = newContacts[i];
+            ColliderEntry? a = EntryOf(n.Arbiter.Body1, n.Key1);
+            ColliderEntry? b = EntryOf(n.Arbiter.Body2, n.Key2);
+            if (a is null || b is null || a.Removed || b.Removed)
+            {
+                continue;
+            }
+            TellCollision(a.Collider, new Collision(b.Collider, n.Point, n.Velocity1 - n.Velocity2));
+            TellCollision(b.Collider, new Collision(a.Collider, n.Point, n.Velocity2 - n.Velocity1));
+        }
+        newContacts.Clear();
+    }
+
+    static ColliderEntry? EntryOf(RigidBody body, ulong shapeId)
+    {
+        if (body.Tag is ColliderEntry e)
+        {
+            return e;
+        }
+        if (body.Tag is BodyState s)
+        {
+            foreach (ColliderEntry x in s.Entries)
+            {
+                if (x.Shape is { } shape && shape.ShapeId == shapeId)
+                {
+                    return x;
+                }
+            }
+        }
+        return null;
+    }
+
+    static void TellCollision(Collider to, Collision collision)
+    {
+        GameObject go = to.GameObject;
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+        IReadOnlyList<Component> list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (!c.IsRemoved && c.Awoken)
+            {
+                c.OnCollisionEnter(collision);
+            }
+        }
+    }
+
+    // ---- the broad phase -------------------------------------------------------------------
+
+    /// <summary>
+    /// Called by Jitter for every pair of shapes whose boxes overlap. Applies the layer matrix, and
+    /// makes the contacts of two boxes meeting face to face itself (a kart on the floor, against a
+    /// wall or another kart), which is most contacts and several times cheaper than the general
+    /// routine; every other pair goes on to Jitter's own narrow phase.
+    /// </summary>
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IEntryShape { Entry: { } ea } || proxyB is not IEntryShape { Entry: { } eb })
+        {
+            return false;
+        }
+        if (!Meet(ea.Layer, eb.Layer))
+        {
+            return false;
+        }
+        if (ea.IsSphere || eb.IsSphere)
+        {
+            return true;
+        }
+        var shapeA = (RigidBodyShape)proxyA;
+        var shapeB = (RigidBodyShape)proxyB;
+        if (shapeB.ShapeId < shapeA.ShapeId)
+        {
+            (shapeA, shapeB) = (shapeB, shapeA);
+            (ea, eb) = (eb, ea);
+        }
+        RigidBody bodyA = shapeA.RigidBody, bodyB = shapeB.RigidBody;
+        if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)
+        {
+            return false;
+        }
+        Span<Vector3> onA = stackalloc Vector3[4];
+        Span<Vector3> onB = stackalloc Vector3[4];
+        ShapeMath.ContactKind kind = ShapeMath.BoxContact(ea.WorldBox(), eb.WorldBox(), onA, onB, out Vector3 normal, out int count);
+        if (kind == ShapeMath.ContactKind.Edges)
+        {
+            return true;
+        }
+        if (kind == ShapeMath.ContactKind.Faces)
+        {
+            jitter.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, out Arbiter arbiter);
+            JVector n = normal;
+            for (int i = 0; i < count; i++)
+            {
+                jitter.RegisterContact(arbiter, onA[i], onB[i], n);
+            }
+        }
+        return false;
     }
 }
