@@ -3,19 +3,37 @@ using Wreckyard.Engine;
 
 namespace Wreckyard.Game;
 
-/// <summary>The five car models. Each carries a KartModel with its wheels and the gun and driver mounts.</summary>
+/// <summary>
+/// The five car models. Each carries a KartModel with four wheels (the front two on steering
+/// pivots) and the gun and driver mounts. Every car has its own silhouette: an open buggy with
+/// a roll cage, a roadster with stripes and a spoiler, a monster pickup on big tyres, an
+/// armoured car with skirts and rivets, and a low open-wheel racer with wings.
+/// </summary>
 internal static class Cars
 {
-    sealed record CarLook(string Name, Color Body, Color Trim, Vector3 BodySize, float WheelRadius, float WheelWidth, float Wheelbase,
-        float Track, bool Spoiler, bool BullBar);
+    /// <summary>Where the wheels sit and how big they are.</summary>
+    internal sealed record WheelSet(float FrontRadius, float FrontWidth, float RearRadius, float RearWidth, float FrontZ, float RearZ, float FrontTrack,
+        float RearTrack, Color Hub);
 
-    static readonly CarLook[] Looks =
+    internal sealed record CarLook(string Name, Color Body, Color Trim, WheelSet Wheels, Action<GameObject, CarLook> Body3D);
+
+    // The guns are built around a mount at this height behind the driver; keeping it the same on
+    // every car keeps every gun's shots at the height of the karts' hit boxes.
+    const float GunMountY = 1.2f;
+    const float GunMountZ = -0.55f;
+
+    public static readonly CarLook[] Looks =
     [
-        new("Buggy", Color.Hex(0xE84A3C), Color.Hex(0xFFFFFF), new Vector3(1.3f, 0.4f, 1.9f), 0.3f, 0.26f, 1.3f, 1.3f, false, false),
-        new("Scout", Color.Hex(0x3C8CE8), Color.Hex(0xF5C518), new Vector3(1.35f, 0.45f, 2.0f), 0.32f, 0.28f, 1.35f, 1.35f, true, false),
-        new("Brute", Color.Hex(0x43C96B), Color.Hex(0x2B2B30), new Vector3(1.5f, 0.5f, 2.05f), 0.36f, 0.34f, 1.4f, 1.45f, false, true),
-        new("Tank", Color.Hex(0x7A6A4F), Color.Hex(0xC9A13B), new Vector3(1.6f, 0.55f, 2.15f), 0.38f, 0.4f, 1.45f, 1.5f, false, true),
-        new("Racer", Color.Hex(0xF5C518), Color.Hex(0x1B1B1B), new Vector3(1.25f, 0.35f, 2.1f), 0.28f, 0.24f, 1.45f, 1.25f, true, false),
+        new("Buggy", Color.Hex(0xE8443A), Color.Hex(0xF4F4F4),
+            new WheelSet(0.27f, 0.22f, 0.38f, 0.36f, 0.72f, -0.62f, 1.36f, 1.38f, Color.Hex(0xF5C518)), Buggy),
+        new("Roadster", Color.Hex(0x2F7FE0), Color.Hex(0xF5C518),
+            new WheelSet(0.3f, 0.26f, 0.31f, 0.28f, 0.66f, -0.66f, 1.3f, 1.32f, Palette.Rim), Roadster),
+        new("Brute", Color.Hex(0x3DB85C), Color.Hex(0x23262B),
+            new WheelSet(0.43f, 0.36f, 0.43f, 0.36f, 0.68f, -0.66f, 1.5f, 1.5f, Color.Hex(0xC9CED6)), Brute),
+        new("Bastion", Color.Hex(0x7A6A4F), Color.Hex(0xC9A13B),
+            new WheelSet(0.34f, 0.34f, 0.34f, 0.34f, 0.66f, -0.66f, 1.4f, 1.4f, Color.Hex(0x4A5058)), Bastion),
+        new("Racer", Color.Hex(0xF5C518), Color.Hex(0x1B1B1E),
+            new WheelSet(0.27f, 0.26f, 0.32f, 0.4f, 0.84f, -0.68f, 1.34f, 1.38f, Color.Hex(0xE8443A)), Racer),
     ];
 
     public static readonly Template[] All = Looks.Select((look, i) => new Template("Car" + i, w => BuildCar(w, look))).ToArray();
@@ -23,57 +41,197 @@ internal static class Cars
     static GameObject BuildCar(World w, CarLook look)
     {
         GameObject root = w.Create("Car_" + look.Name);
-        float y = look.WheelRadius + look.BodySize.Y * 0.5f - 0.05f;
-        // Chassis, nose and bumpers.
-        Build.Shape(root, MeshShape.Box, new Vector3(0f, y, 0f), look.BodySize, look.Body).BlobShadow = true;
-        Build.Shape(root, MeshShape.Wedge, new Vector3(0f, y + look.BodySize.Y * 0.5f + 0.09f, look.BodySize.Z * 0.32f),
-            new Vector3(look.BodySize.X * 0.85f, 0.18f, look.BodySize.Z * 0.36f), look.Trim);
-        Build.Shape(root, MeshShape.Box, new Vector3(0f, y - 0.05f, look.BodySize.Z * 0.5f + 0.06f), new Vector3(look.BodySize.X * 0.9f, 0.16f, 0.12f), Palette.DarkMetal);
-        Build.Shape(root, MeshShape.Box, new Vector3(0f, y - 0.05f, -look.BodySize.Z * 0.5f - 0.06f), new Vector3(look.BodySize.X * 0.9f, 0.16f, 0.12f), Palette.DarkMetal);
-        // Seat and roll bar behind the driver.
-        Build.Shape(root, MeshShape.Box, new Vector3(0f, y + look.BodySize.Y * 0.5f + 0.12f, -0.25f), new Vector3(0.55f, 0.25f, 0.5f), Palette.DarkMetal);
-        Build.Shape(root, MeshShape.Box, new Vector3(0f, y + look.BodySize.Y * 0.5f + 0.45f, -0.55f), new Vector3(look.BodySize.X * 0.8f, 0.08f, 0.08f), look.Trim);
-        if (look.Spoiler)
-        {
-            Build.Shape(root, MeshShape.Box, new Vector3(0f, y + look.BodySize.Y * 0.5f + 0.35f, -look.BodySize.Z * 0.5f + 0.1f),
-                new Vector3(look.BodySize.X * 0.95f, 0.06f, 0.32f), look.Trim);
-        }
-        if (look.BullBar)
-        {
-            Build.Shape(root, MeshShape.Box, new Vector3(0f, y + 0.12f, look.BodySize.Z * 0.5f + 0.18f), new Vector3(look.BodySize.X * 0.7f, 0.26f, 0.08f), Palette.Metal);
-        }
-        // Headlights.
-        foreach (float side in new[] { -1f, 1f })
-        {
-            MeshRenderer lamp = Build.Shape(root, MeshShape.Box, new Vector3(side * look.BodySize.X * 0.33f, y + 0.08f, look.BodySize.Z * 0.5f + 0.01f),
-                new Vector3(0.2f, 0.1f, 0.04f), Color.Hex(0xFFF4C0));
-            lamp.Unlit = true;
-        }
-
-        var wheels = new List<Transform>();
-        float wx = look.Track * 0.5f;
-        float wz = look.Wheelbase * 0.5f;
-        foreach ((float x, float z, bool front) in new[] { (-wx, wz, true), (wx, wz, true), (-wx, -wz, false), (wx, -wz, false) })
-        {
-            Transform mount = root.Transform;
-            if (front)
-            {
-                mount = Build.Empty(w, root.Transform, KartModel.SteerPivot, new Vector3(x, look.WheelRadius, z)).Transform;
-            }
-            GameObject wheel = w.Create("wheel", mount);
-            wheel.Transform.LocalPosition = front ? Vector3.Zero : new Vector3(x, look.WheelRadius, z);
-            float d = look.WheelRadius * 2f;
-            Build.Shape(wheel, MeshShape.Cylinder, Vector3.Zero, new Vector3(d, look.WheelWidth, d), Palette.Tyre, new Vector3(0f, 0f, 90f));
-            Build.Shape(wheel, MeshShape.Box, Vector3.Zero, new Vector3(look.WheelWidth + 0.02f, d * 0.5f, d * 0.16f), Palette.Rim);
-            wheels.Add(wheel.Transform);
-        }
-
-        GameObject weaponPivot = Build.Empty(w, root.Transform, "weaponPivot", new Vector3(0f, y + look.BodySize.Y * 0.5f + 0.55f, -0.55f));
-        GameObject characterPivot = Build.Empty(w, root.Transform, "characterPivot", new Vector3(0f, y + look.BodySize.Y * 0.5f, -0.2f));
+        look.Body3D(root, look);
+        Transform[] wheels = Wheels(w, root, look.Wheels);
+        GameObject weaponPivot = Build.Empty(w, root.Transform, "weaponPivot", new Vector3(0f, GunMountY, GunMountZ));
+        GameObject characterPivot = Build.Empty(w, root.Transform, "characterPivot", new Vector3(0f, SeatY(look), -0.2f));
         KartModel model = root.AddComponent<KartModel>();
-        model.wheels = wheels.ToArray();
+        model.wheels = wheels;
         model.weaponPivot = weaponPivot;
         model.characterPivot = characterPivot;
         return root;
+    }
+
+    /// <summary>The driver sits low in the racer and high in the pickup, always under the gun mount.</summary>
+    static float SeatY(CarLook look) => look.Name switch
+    {
+        "Racer" => 0.46f,
+        "Brute" => 0.66f,
+        _ => 0.56f,
+    };
+
+    /// <summary>Four wheels, front left and right first; the front two hang on steering pivots.</summary>
+    static Transform[] Wheels(World w, GameObject root, WheelSet set)
+    {
+        var wheels = new List<Transform>();
+        foreach ((float side, bool front) in new[] { (-1f, true), (1f, true), (-1f, false), (1f, false) })
+        {
+            float r = front ? set.FrontRadius : set.RearRadius;
+            float width = front ? set.FrontWidth : set.RearWidth;
+            var hub = new Vector3(side * (front ? set.FrontTrack : set.RearTrack) / 2f, r, front ? set.FrontZ : set.RearZ);
+            Transform mount = root.Transform;
+            if (front)
+            {
+                mount = Build.Empty(w, root.Transform, KartModel.SteerPivot, hub).Transform;
+            }
+            GameObject wheel = w.Create("wheel", mount);
+            wheel.Transform.LocalPosition = front ? Vector3.Zero : hub;
+            float d = r * 2f;
+            Build.Shape(wheel, MeshShape.Cylinder, Vector3.Zero, new Vector3(d, width, d), Palette.Tyre, new Vector3(0f, 0f, 90f));
+            // The hub bar shows the wheel turning.
+            Build.Shape(wheel, MeshShape.Box, new Vector3(side * 0.01f, 0f, 0f), new Vector3(width + 0.03f, d * 0.55f, d * 0.18f), set.Hub);
+            wheels.Add(wheel.Transform);
+        }
+        return wheels.ToArray();
+    }
+
+    /// <summary>A hoop behind the seat that carries the gun mount.</summary>
+    static void RollHoop(GameObject root, Color c, float baseY, float halfWidth = 0.5f)
+    {
+        float h = GunMountY - baseY;
+        Part(root, MeshShape.Box, new Vector3(-halfWidth, baseY + h / 2f, GunMountZ), new Vector3(0.07f, h, 0.07f), c);
+        Part(root, MeshShape.Box, new Vector3(halfWidth, baseY + h / 2f, GunMountZ), new Vector3(0.07f, h, 0.07f), c);
+        Part(root, MeshShape.Box, new Vector3(0f, GunMountY, GunMountZ), new Vector3(halfWidth * 2f + 0.07f, 0.07f, 0.07f), c);
+    }
+
+    static MeshRenderer Part(GameObject root, MeshShape shape, Vector3 at, Vector3 size, Color c, Vector3 euler = default) =>
+        Build.Shape(root, shape, at, size, c, euler);
+
+    static void Lamp(GameObject root, Vector3 at, Vector3 size, Color c, MeshShape shape = MeshShape.Box, Vector3 euler = default) =>
+        Build.Shape(root, shape, at, size, c, euler).Unlit = true;
+
+    static readonly Color HeadLamp = Color.Hex(0xFFF4C0);
+    static readonly Color TailLamp = Color.Hex(0xFF3030);
+    static readonly Color Chrome = Color.Hex(0xD8DEE6);
+
+    /// <summary>An open dune buggy: a floor pan, a sloping nose, side pods, a roll cage with spotlights and the engine out back.</summary>
+    static void Buggy(GameObject root, CarLook look)
+    {
+        Part(root, MeshShape.Box, new Vector3(0f, 0.36f, 0f), new Vector3(1.05f, 0.14f, 1.9f), Palette.DarkMetal).BlobShadow = true;
+        Part(root, MeshShape.Wedge, new Vector3(0f, 0.58f, 0.62f), new Vector3(0.95f, 0.32f, 0.75f), look.Body);
+        Part(root, MeshShape.Box, new Vector3(-0.54f, 0.56f, -0.05f), new Vector3(0.24f, 0.3f, 1.05f), look.Body);
+        Part(root, MeshShape.Box, new Vector3(0.54f, 0.56f, -0.05f), new Vector3(0.24f, 0.3f, 1.05f), look.Body);
+        Part(root, MeshShape.Cylinder, new Vector3(0f, 0.63f, 0.72f), new Vector3(0.36f, 0.04f, 0.36f), look.Trim, new Vector3(-24f, 0f, 0f));
+        // Roll cage: two hoops joined by a top bar, braced to the nose.
+        Part(root, MeshShape.Box, new Vector3(-0.46f, 0.88f, -0.42f), new Vector3(0.07f, 0.72f, 0.07f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(0.46f, 0.88f, -0.42f), new Vector3(0.07f, 0.72f, 0.07f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(0f, 1.22f, -0.42f), new Vector3(0.99f, 0.07f, 0.07f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(-0.42f, 0.9f, 0.05f), new Vector3(0.06f, 0.06f, 1.05f), look.Trim, new Vector3(33f, 0f, 0f));
+        Part(root, MeshShape.Box, new Vector3(0.42f, 0.9f, 0.05f), new Vector3(0.06f, 0.06f, 1.05f), look.Trim, new Vector3(33f, 0f, 0f));
+        Lamp(root, new Vector3(-0.25f, 1.32f, -0.36f), new Vector3(0.16f, 0.08f, 0.16f), HeadLamp, MeshShape.Cylinder, new Vector3(90f, 0f, 0f));
+        Lamp(root, new Vector3(0.25f, 1.32f, -0.36f), new Vector3(0.16f, 0.08f, 0.16f), HeadLamp, MeshShape.Cylinder, new Vector3(90f, 0f, 0f));
+        // Engine and exhausts behind the seat.
+        Part(root, MeshShape.Box, new Vector3(0f, 0.62f, -0.82f), new Vector3(0.6f, 0.36f, 0.42f), Palette.Metal).Texture = Tex.Metal;
+        Part(root, MeshShape.Cylinder, new Vector3(-0.2f, 0.72f, -1.08f), new Vector3(0.1f, 0.4f, 0.1f), Chrome, new Vector3(-60f, 0f, 0f));
+        Part(root, MeshShape.Cylinder, new Vector3(0.2f, 0.72f, -1.08f), new Vector3(0.1f, 0.4f, 0.1f), Chrome, new Vector3(-60f, 0f, 0f));
+    }
+
+    /// <summary>An open roadster: a long rounded body with twin stripes, fenders, a raked screen and a rear spoiler.</summary>
+    static void Roadster(GameObject root, CarLook look)
+    {
+        Part(root, MeshShape.Box, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 0.38f, 2.05f), look.Body).BlobShadow = true;
+        Part(root, MeshShape.Box, new Vector3(-0.16f, 0.7f, 0.55f), new Vector3(0.12f, 0.02f, 0.95f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(0.16f, 0.7f, 0.55f), new Vector3(0.12f, 0.02f, 0.95f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(-0.16f, 0.7f, -0.85f), new Vector3(0.12f, 0.02f, 0.35f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(0.16f, 0.7f, -0.85f), new Vector3(0.12f, 0.02f, 0.35f), look.Trim);
+        Color fender = look.Body.Scale(0.85f);
+        foreach ((float x, float z) in new[] { (-0.58f, 0.66f), (0.58f, 0.66f), (-0.58f, -0.66f), (0.58f, -0.66f) })
+        {
+            Part(root, MeshShape.Sphere, new Vector3(x, 0.6f, z), new Vector3(0.34f, 0.34f, 0.78f), fender);
+        }
+        Part(root, MeshShape.Box, new Vector3(0f, 0.86f, 0.2f), new Vector3(0.95f, 0.34f, 0.04f), Palette.Glass, new Vector3(-28f, 0f, 0f));
+        Part(root, MeshShape.Box, new Vector3(0f, 0.44f, 1.04f), new Vector3(0.7f, 0.16f, 0.04f), Palette.DarkMetal);
+        Lamp(root, new Vector3(-0.4f, 0.56f, 1.03f), new Vector3(0.2f, 0.04f, 0.2f), HeadLamp, MeshShape.Cylinder, new Vector3(90f, 0f, 0f));
+        Lamp(root, new Vector3(0.4f, 0.56f, 1.03f), new Vector3(0.2f, 0.04f, 0.2f), HeadLamp, MeshShape.Cylinder, new Vector3(90f, 0f, 0f));
+        Lamp(root, new Vector3(-0.42f, 0.56f, -1.03f), new Vector3(0.24f, 0.1f, 0.03f), TailLamp);
+        Lamp(root, new Vector3(0.42f, 0.56f, -1.03f), new Vector3(0.24f, 0.1f, 0.03f), TailLamp);
+        Part(root, MeshShape.Box, new Vector3(-0.38f, 0.82f, -0.95f), new Vector3(0.06f, 0.26f, 0.1f), Palette.DarkMetal);
+        Part(root, MeshShape.Box, new Vector3(0.38f, 0.82f, -0.95f), new Vector3(0.06f, 0.26f, 0.1f), Palette.DarkMetal);
+        Part(root, MeshShape.Box, new Vector3(0f, 0.96f, -0.98f), new Vector3(1.25f, 0.05f, 0.32f), look.Trim, new Vector3(-8f, 0f, 0f));
+        RollHoop(root, Chrome, 0.69f, 0.42f);
+    }
+
+    /// <summary>A monster pickup: a chassis riding high on big tyres, a bull bar, a light bar, a flat bed and an exhaust stack.</summary>
+    static void Brute(GameObject root, CarLook look)
+    {
+        Part(root, MeshShape.Box, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 0.18f, 1.9f), look.Trim).BlobShadow = true;
+        Part(root, MeshShape.Box, new Vector3(0f, 0.72f, 0.05f), new Vector3(1.3f, 0.3f, 1.95f), look.Body);
+        Part(root, MeshShape.Box, new Vector3(0f, 0.93f, 0.62f), new Vector3(1.18f, 0.14f, 0.72f), look.Body.Scale(0.9f));
+        Part(root, MeshShape.Box, new Vector3(0f, 0.8f, 1.04f), new Vector3(1f, 0.18f, 0.04f), Palette.DarkMetal).Texture = Tex.Stripes;
+        // Bull bar.
+        Part(root, MeshShape.Box, new Vector3(0f, 0.62f, 1.18f), new Vector3(1.14f, 0.08f, 0.08f), Chrome);
+        Part(root, MeshShape.Box, new Vector3(-0.34f, 0.76f, 1.16f), new Vector3(0.07f, 0.36f, 0.07f), Chrome);
+        Part(root, MeshShape.Box, new Vector3(0.34f, 0.76f, 1.16f), new Vector3(0.07f, 0.36f, 0.07f), Chrome);
+        Lamp(root, new Vector3(-0.44f, 0.8f, 1.05f), new Vector3(0.18f, 0.1f, 0.04f), HeadLamp);
+        Lamp(root, new Vector3(0.44f, 0.8f, 1.05f), new Vector3(0.18f, 0.1f, 0.04f), HeadLamp);
+        // Flat bed with low sides behind the seat.
+        Part(root, MeshShape.Box, new Vector3(-0.62f, 0.98f, -0.66f), new Vector3(0.06f, 0.22f, 0.66f), look.Body.Scale(0.9f));
+        Part(root, MeshShape.Box, new Vector3(0.62f, 0.98f, -0.66f), new Vector3(0.06f, 0.22f, 0.66f), look.Body.Scale(0.9f));
+        Part(root, MeshShape.Box, new Vector3(0f, 0.98f, -0.99f), new Vector3(1.3f, 0.22f, 0.06f), look.Body.Scale(0.9f));
+        Lamp(root, new Vector3(-0.5f, 0.8f, -1.03f), new Vector3(0.16f, 0.1f, 0.03f), TailLamp);
+        Lamp(root, new Vector3(0.5f, 0.8f, -1.03f), new Vector3(0.16f, 0.1f, 0.03f), TailLamp);
+        // Exhaust stack, and spotlights along the top of the bull bar.
+        Part(root, MeshShape.Cylinder, new Vector3(0.5f, 1.25f, -0.8f), new Vector3(0.1f, 0.7f, 0.1f), Chrome);
+        Part(root, MeshShape.Box, new Vector3(0f, 0.96f, 1.16f), new Vector3(0.76f, 0.07f, 0.07f), Chrome);
+        for (int i = 0; i < 4; i++)
+        {
+            Lamp(root, new Vector3(-0.3f + i * 0.2f, 1.04f, 1.17f), new Vector3(0.13f, 0.1f, 0.06f), Color.Hex(0xFFD84A));
+        }
+        RollHoop(root, look.Trim, 0.87f, 0.55f);
+    }
+
+    /// <summary>An armoured car: a low wide hull with a sloped glacis, skirts over the wheels, rivets, camouflage and a spare wheel.</summary>
+    static void Bastion(GameObject root, CarLook look)
+    {
+        Part(root, MeshShape.Box, new Vector3(0f, 0.56f, -0.1f), new Vector3(1.32f, 0.44f, 1.7f), look.Body).BlobShadow = true;
+        Part(root, MeshShape.Wedge, new Vector3(0f, 0.56f, 0.98f), new Vector3(1.32f, 0.44f, 0.46f), look.Body.Scale(0.92f));
+        Part(root, MeshShape.Box, new Vector3(0f, 0.84f, -0.75f), new Vector3(1.1f, 0.12f, 0.5f), Palette.DarkMetal).Texture = Tex.Stripes;
+        Color camo = look.Body.Scale(0.72f);
+        Part(root, MeshShape.Box, new Vector3(-0.35f, 0.785f, 0.35f), new Vector3(0.4f, 0.01f, 0.3f), camo, new Vector3(0f, 25f, 0f));
+        Part(root, MeshShape.Box, new Vector3(0.3f, 0.785f, -0.25f), new Vector3(0.36f, 0.01f, 0.44f), camo, new Vector3(0f, -15f, 0f));
+        Part(root, MeshShape.Box, new Vector3(0.4f, 0.785f, 0.55f), new Vector3(0.24f, 0.01f, 0.22f), camo, new Vector3(0f, 40f, 0f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Part(root, MeshShape.Box, new Vector3(side * 0.74f, 0.62f, 0f), new Vector3(0.08f, 0.34f, 2f), look.Body.Scale(0.85f)).Texture = Tex.Metal;
+            for (int i = 0; i < 3; i++)
+            {
+                Part(root, MeshShape.Sphere, new Vector3(side * 0.79f, 0.72f, -0.6f + i * 0.6f), new Vector3(0.07f, 0.07f, 0.07f), look.Trim);
+            }
+        }
+        Part(root, MeshShape.Box, new Vector3(-0.4f, 0.62f, 1.22f), new Vector3(0.3f, 0.16f, 0.04f), Palette.DarkMetal).Texture = Tex.Stripes;
+        Part(root, MeshShape.Box, new Vector3(0.4f, 0.62f, 1.22f), new Vector3(0.3f, 0.16f, 0.04f), Palette.DarkMetal).Texture = Tex.Stripes;
+        Lamp(root, new Vector3(-0.4f, 0.62f, 1.21f), new Vector3(0.2f, 0.08f, 0.02f), HeadLamp);
+        Lamp(root, new Vector3(0.4f, 0.62f, 1.21f), new Vector3(0.2f, 0.08f, 0.02f), HeadLamp);
+        Part(root, MeshShape.Box, new Vector3(-0.3f, 0.36f, 1.22f), new Vector3(0.1f, 0.1f, 0.14f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(0.3f, 0.36f, 1.22f), new Vector3(0.1f, 0.1f, 0.14f), look.Trim);
+        Part(root, MeshShape.Cylinder, new Vector3(0f, 0.62f, -1.05f), new Vector3(0.56f, 0.2f, 0.56f), Palette.Tyre, new Vector3(90f, 0f, 0f));
+        Part(root, MeshShape.Cylinder, new Vector3(-0.45f, 0.98f, 0.3f), new Vector3(0.12f, 0.3f, 0.12f), Palette.DarkMetal);
+        RollHoop(root, Palette.DarkMetal, 0.78f, 0.5f);
+    }
+
+    /// <summary>A low open-wheel racer: a narrow tub, a pointed nose, front and rear wings, side pods and a number roundel.</summary>
+    static void Racer(GameObject root, CarLook look)
+    {
+        Part(root, MeshShape.Box, new Vector3(0f, 0.36f, -0.1f), new Vector3(0.56f, 0.3f, 1.5f), look.Body).BlobShadow = true;
+        Part(root, MeshShape.Wedge, new Vector3(0f, 0.34f, 0.9f), new Vector3(0.44f, 0.24f, 0.9f), look.Body);
+        Part(root, MeshShape.Cylinder, new Vector3(0f, 0.44f, 0.6f), new Vector3(0.26f, 0.02f, 0.26f), Color.White, new Vector3(-15f, 0f, 0f));
+        Part(root, MeshShape.Box, new Vector3(0f, 0.445f, 0.6f), new Vector3(0.04f, 0.02f, 0.14f), look.Trim, new Vector3(-15f, 0f, 0f));
+        // Front wing with end plates.
+        Part(root, MeshShape.Box, new Vector3(0f, 0.18f, 1.28f), new Vector3(1.36f, 0.05f, 0.3f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(-0.68f, 0.24f, 1.28f), new Vector3(0.04f, 0.16f, 0.34f), look.Body);
+        Part(root, MeshShape.Box, new Vector3(0.68f, 0.24f, 1.28f), new Vector3(0.04f, 0.16f, 0.34f), look.Body);
+        // Side pods with dark intakes.
+        Part(root, MeshShape.Box, new Vector3(-0.42f, 0.34f, -0.2f), new Vector3(0.3f, 0.24f, 0.8f), look.Body.Scale(0.92f));
+        Part(root, MeshShape.Box, new Vector3(0.42f, 0.34f, -0.2f), new Vector3(0.3f, 0.24f, 0.8f), look.Body.Scale(0.92f));
+        Part(root, MeshShape.Box, new Vector3(-0.42f, 0.34f, 0.21f), new Vector3(0.24f, 0.16f, 0.02f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(0.42f, 0.34f, 0.21f), new Vector3(0.24f, 0.16f, 0.02f), look.Trim);
+        // Rear wing on two pillars.
+        Part(root, MeshShape.Box, new Vector3(-0.3f, 0.66f, -0.98f), new Vector3(0.05f, 0.44f, 0.12f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(0.3f, 0.66f, -0.98f), new Vector3(0.05f, 0.44f, 0.12f), look.Trim);
+        Part(root, MeshShape.Box, new Vector3(0f, 0.9f, -1.0f), new Vector3(1.2f, 0.06f, 0.34f), look.Trim, new Vector3(-10f, 0f, 0f));
+        Part(root, MeshShape.Box, new Vector3(-0.6f, 0.84f, -1.0f), new Vector3(0.04f, 0.22f, 0.38f), look.Body);
+        Part(root, MeshShape.Box, new Vector3(0.6f, 0.84f, -1.0f), new Vector3(0.04f, 0.22f, 0.38f), look.Body);
+        Lamp(root, new Vector3(0f, 0.3f, -0.86f), new Vector3(0.16f, 0.08f, 0.03f), TailLamp);
+        RollHoop(root, look.Trim, 0.5f, 0.36f);
     }
 }
