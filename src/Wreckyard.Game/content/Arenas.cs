@@ -116,6 +116,8 @@ internal static class Arenas
         gm.Weapons = Weapons.All;
         gm.EpicWeapons = Weapons.EpicAll;
         gm.Characters = Characters.All;
+        gm.Ability = Abilities.All;
+        gm.AbilityIcons = Abilities.Icons;
         gm.UIVictory = HudTemplates.Results(true);
         gm.UIDefeat = HudTemplates.Results(false);
         (gm.effectCoinsUI, gm.effectGemsUI) = HudTemplates.CurrencyEffects();

@@ -86,6 +86,9 @@ internal static class KartTemplate
         c.useDifficultSettings = bot;
         c.startRayFromObject = rayStart.Transform;
 
+        // The ability slot, only filled on the player's kart; at the height its shots leave from.
+        Build.Empty(w, root.Transform, "Special", new Vector3(0f, 0.2f, 0f)).AddComponent<Special>().num = -1;
+
         CarRoadTrigger road = ground.AddComponent<CarRoadTrigger>();
         road.controll = c;
         return root;

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Game;
+
+/// <summary>Shrinks the kart to a fifth of its size, a hard target, until the phase ends.</summary>
+public sealed class Hide : AbilityCycle
+{
+    public const float HiddenScale = 0.2f;
+
+    public void MakeIt(bool on)
+    {
+        ShowEffect(on);
+        if (controll is not null)
+        {
+            // The end always restores full size, whatever the kart's scale was before.
+            controll.Transform.LocalScale = Vector3.One * (on ? HiddenScale : 1f);
+        }
+    }
+
+    protected override void Switch(bool on) => MakeIt(on);
+}

@@ -1,0 +1,30 @@
+namespace Wreckyard.Game;
+
+/// <summary>Nitro: the drive strength times <see cref="coef"/> while active, then exactly what it was at the press.</summary>
+public sealed class SpecialEffect : AbilityCycle
+{
+    public float coef = 1f;
+    float controlSpeed;
+
+    /// <summary>The nitro starts on the ready flag the cycle sets, not on the charge timer.</summary>
+    public override void DoSpecial(Special special)
+    {
+        controll = special.controll;
+        if (ready && controll is not null)
+        {
+            controlSpeed = controll.speed;
+            Begin();
+        }
+    }
+
+    public void MakeNitro(bool on)
+    {
+        ShowEffect(on);
+        if (controll is not null)
+        {
+            controll.speed = on ? controll.speed * coef : controlSpeed;
+        }
+    }
+
+    protected override void Switch(bool on) => MakeNitro(on);
+}

@@ -1,0 +1,18 @@
+namespace Wreckyard.Game;
+
+/// <summary>Five shots in a fan 20° wide.</summary>
+public sealed class TripleBullet : AbilityCycle
+{
+    static readonly float[] Turns = [5f, 10f, -5f, -10f];
+
+    public void MakeIt(bool on)
+    {
+        ShowEffect(on);
+        if (on)
+        {
+            FireFan(Turns);
+        }
+    }
+
+    protected override void Switch(bool on) => MakeIt(on);
+}

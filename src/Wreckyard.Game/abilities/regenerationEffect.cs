@@ -1,0 +1,19 @@
+namespace Wreckyard.Game;
+
+/// <summary>
+/// Healing over time: each use puts one more regeneration on the kart, which heals for its own
+/// 15 s whatever the length of the phase.
+/// </summary>
+public sealed class regenerationEffect : AbilityCycle
+{
+    public void MakeIt(bool on)
+    {
+        ShowEffect(on);
+        if (on && controll is not null)
+        {
+            controll.GameObject.AddComponent<regeneration>().StartIt();
+        }
+    }
+
+    protected override void Switch(bool on) => MakeIt(on);
+}
