@@ -195,7 +195,7 @@ public sealed class World
         }
         if (delay > 0f)
         {
-            scheduled.Add(new Scheduled(null, () => Destroy(obj), Time.Now + delay));
+            scheduled.Add(new Scheduled(null, () => Destroy(obj), Time.Now + delay, obj));
             return;
         }
         destroyQueue.Add(obj);
@@ -476,7 +476,8 @@ public sealed class World
         updaters.RemoveAll(static c => c.IsRemoved);
         lateUpdaters.RemoveAll(static c => c.IsRemoved);
         pendingStart.RemoveAll(static c => c.IsRemoved);
-        scheduled.RemoveAll(static s => s.Owner is not null && s.Owner.IsRemoved);
+        // A delayed removal of an object already gone would keep it (and a whole scene) reachable.
+        scheduled.RemoveAll(static s => (s.Owner is not null && s.Owner.IsRemoved) || (s.Target is not null && s.Target.IsDestroyed));
     }
 
     void DestroyTree(GameObject go)
@@ -541,5 +542,5 @@ public sealed class World
         Late = 4,
     }
 
-    readonly record struct Scheduled(Component? Owner, Action Action, double At);
+    readonly record struct Scheduled(Component? Owner, Action Action, double At, GameObject? Target = null);
 }

@@ -141,6 +141,15 @@ public sealed class UiSystem
 
     internal void ProcessPointer()
     {
+        // What was pressed or focused may have gone with its scene; holding it would keep the scene alive.
+        if (pressed is not null && !pressed.Exists())
+        {
+            pressed = null;
+        }
+        if (focused is not null && !focused.Exists())
+        {
+            focused = null;
+        }
         InputState input = world.Input;
         Vector2 p = ScreenToCanvas(input.PointerPosition);
         if (input.TypedText.Length > 0)
