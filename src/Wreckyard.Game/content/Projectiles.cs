@@ -133,25 +133,21 @@ internal static class Projectiles
         return go;
     }
 
+    // One shape per projectile where one reads well: projectiles are many and short-lived.
     static void AddLook(GameObject go, ShotSpec s)
     {
         switch (s.Shape)
         {
             case ShotShape.Ball:
-                Glow(go, MeshShape.Sphere, Vector3.Zero, s.Size, s.Core);
-                break;
             case ShotShape.Tracer:
                 Glow(go, MeshShape.Sphere, Vector3.Zero, s.Size, s.Core);
-                Glow(go, MeshShape.Sphere, new Vector3(0f, 0f, -s.Size.Z * 0.35f), s.Size * new Vector3(1.5f, 1.5f, 0.6f), s.Glow.WithAlpha(0.55f));
                 break;
             case ShotShape.Shard:
                 Glow(go, MeshShape.Box, Vector3.Zero, s.Size, s.Core, new Vector3(45f, 0f, 45f));
-                Glow(go, MeshShape.Sphere, Vector3.Zero, s.Size * 1.4f, s.Glow.WithAlpha(0.4f));
                 break;
             case ShotShape.Star:
                 Glow(go, MeshShape.Box, Vector3.Zero, new Vector3(s.Size.X, s.Size.Y * 0.3f, s.Size.Z * 0.3f), s.Core, new Vector3(0f, 0f, 45f));
-                Glow(go, MeshShape.Box, Vector3.Zero, new Vector3(s.Size.X, s.Size.Y * 0.3f, s.Size.Z * 0.3f), s.Core, new Vector3(0f, 0f, -45f));
-                Glow(go, MeshShape.Sphere, Vector3.Zero, s.Size * 0.55f, s.Glow);
+                Glow(go, MeshShape.Box, Vector3.Zero, new Vector3(s.Size.X, s.Size.Y * 0.3f, s.Size.Z * 0.3f), s.Glow, new Vector3(0f, 0f, -45f));
                 break;
         }
     }
@@ -172,6 +168,8 @@ internal static class Projectiles
         _ => new Template("Sparks_" + s.Name, w => Puff(w, s, s.Core, s.Glow.WithAlpha(0f), 10, 0.25f, "hit", 0.22f)),
     };
 
+    // An impact is one object with its particles; it plays its sound and times its own removal
+    // as it is built, so it needs no components of its own beyond the particles.
     static GameObject Puff(World w, ShotSpec s, Color start, Color end, int count, float life, string clip, float volume)
     {
         GameObject go = w.Create("Impact_" + s.Name);
@@ -188,11 +186,9 @@ internal static class Projectiles
         p.EndColor = end;
         p.Gravity = new Vector3(0f, -6f, 0f);
         p.Duration = 0.05f;
-        OneShotSound sound = go.AddComponent<OneShotSound>();
-        sound.clip = clip;
-        sound.volume = volume;
-        sound.pitch = 0.9f + s.Radius * 0.4f;
-        return Build.Lifetime(go, life + 0.2f);
+        w.Audio.PlayOneShot(clip, volume, 0.9f + s.Radius * 0.4f);
+        w.Destroy(go, life + 0.2f);
+        return go;
     }
 
     static GameObject Blast(World w, ShotSpec s)
@@ -221,11 +217,9 @@ internal static class Projectiles
         smoke.EndColor = Color.Hex(0x6A6A6A, 0f);
         smoke.Gravity = new Vector3(0f, 1.2f, 0f);
         smoke.Duration = 0.05f;
-        OneShotSound sound = go.AddComponent<OneShotSound>();
-        sound.clip = "explosion";
-        sound.volume = 0.45f;
-        sound.pitch = 1.25f;
-        return Build.Lifetime(go, 1.3f);
+        w.Audio.PlayOneShot("explosion", 0.45f, 1.25f);
+        w.Destroy(go, 1.3f);
+        return go;
     }
 
     // ---- status visuals on a struck kart ----------------------------------------------------
