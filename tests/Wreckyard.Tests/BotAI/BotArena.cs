@@ -18,16 +18,21 @@ internal static class BotArena
         var g = new TestGame(seed, options: new GameOptions { Autopilot = autopilot }).Returning();
         g.Store.SetInt(Keys.FinishedLevels, finished);
         g.Load("Game0").Step(1);
+        Controll[] karts = g.World.FindAll<Controll>().ToArray();
+        for (int i = 0; i < karts.Length; i++)
+        {
+            Park(karts[i], new Vector3(i * 40f, ParkHeight, 0f), 0f);
+        }
+        // Lifted off the floor, the ground triggers tell their exits on the next step.
+        g.Step(1);
+        foreach (Controll k in karts)
+        {
+            Park(k, k.Transform.Position, 0f);
+            k.onLand = false;
+        }
         g.GM.timerStartGame = 0f;
         g.Step(1);
         Assert.True(g.PlayerKart.GameStarted);
-        int i = 0;
-        foreach (Controll k in g.World.FindAll<Controll>())
-        {
-            Park(k, new Vector3(i * 40f, ParkHeight, 0f), 0f);
-            k.onLand = false;
-            i++;
-        }
         return g;
     }
 
