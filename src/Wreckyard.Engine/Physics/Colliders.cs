@@ -52,11 +52,16 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Sliding friction, combined with the other collider's by averaging.</summary>
+    /// <summary>Sliding friction, met with the other collider's by <see cref="FrictionCombine"/>
+    /// when a contact begins.</summary>
     public float Friction { get; set; } = 0.6f;
 
-    /// <summary>Bounce, 0 (none) to 1, combined with the other collider's by averaging.</summary>
+    public PhysicsCombine FrictionCombine { get; set; }
+
+    /// <summary>Bounce, 0 (none) to 1, met with the other collider's by <see cref="BounceCombine"/>.</summary>
     public float Bounciness { get; set; }
+
+    public PhysicsCombine BounceCombine { get; set; }
 
     public int Layer => GameObject.Layer;
     public string Tag => GameObject.Tag;

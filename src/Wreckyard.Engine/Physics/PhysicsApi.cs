@@ -14,6 +14,19 @@ public enum ForceMode
     VelocityChange,
 }
 
+/// <summary>
+/// How two colliders' friction or bounce meet. When the two ask for different rules the later one
+/// in this list wins, as in the engine the game was tuned on: a kart that wants no friction at
+/// all says Minimum with friction 0.
+/// </summary>
+public enum PhysicsCombine
+{
+    Average,
+    Minimum,
+    Multiply,
+    Maximum,
+}
+
 /// <summary>What a ray met: the collider, the world point, the distance from the origin and the surface normal.</summary>
 public readonly record struct RaycastHit(Collider Collider, Vector3 Point, float Distance, Vector3 Normal)
 {

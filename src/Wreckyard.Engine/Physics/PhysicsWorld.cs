@@ -55,7 +55,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             Gravity = JVector.Zero,
             NarrowPhaseFilter = null,
             SubstepCount = 1,
-            SolverIterations = (4, 2),
+            SolverIterations = (2, 1),
         };
         jitter.BroadPhaseFilter = this;
         trimmer = new PairSetTrimmer(jitter.DynamicTree);
@@ -481,7 +481,11 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
         }
-        jb.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear | MotionAxes.AngularY : MotionAxes.All;
+        jb.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (rb.FreezeRotation)
+        {
+            jb.AngularVelocity = JVector.Zero;
+        }
     }
 
     void DropJitterBody(BodyState s)
@@ -598,8 +602,6 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             j.MotionType = MotionType.Static;
             j.Position = e.BasePosition;
             j.Orientation = e.BaseRotation;
-            j.Friction = c.Friction;
-            j.Restitution = c.Bounciness;
             j.Tag = e;
             j.AddShape(shape, MassInertiaUpdateMode.Preserve);
             e.Static = j;
@@ -655,8 +657,6 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     {
         s.MassDirty = false;
         RigidBody j = s.Jitter!;
-        float friction = 0f, bounce = 0f;
-        int solids = 0;
         double volume = 0, i11 = 0, i22 = 0, i33 = 0, i12 = 0, i13 = 0, i23 = 0;
         foreach (ColliderEntry e in s.Entries)
         {
@@ -664,9 +664,6 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             {
                 continue;
             }
-            solids++;
-            friction += e.Collider.Friction;
-            bounce += e.Collider.Bounciness;
             Vector3 h = e.Half;
             double v, a, b, c;
             if (e.IsSphere)
@@ -712,11 +709,6 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         if (j.MotionType == MotionType.Dynamic)
         {
             j.SetMassInertia(inertia, mass);
-        }
-        if (solids > 0)
-        {
-            j.Friction = friction / solids;
-            j.Restitution = bounce / solids;
         }
     }
 
@@ -809,7 +801,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         }
         d.Position = position;
         d.Orientation = rotation;
-        if (d.MotionType == MotionType.Dynamic)
+        // A body that may not turn keeps the locked inertia the library gave it.
+        if (d.MotionType == MotionType.Dynamic && j.AllowedMotion == MotionAxes.All)
         {
             d.InverseInertiaWorld = JSymmetricMatrix.Transform(j.InverseInertia, JMatrix.CreateFromQuaternion(d.Orientation));
         }
@@ -854,7 +847,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             w /= 1f + rb.AngularDrag * dt;
             if (rb.FreezeRotation)
             {
-                w = new Vector3(0f, w.Y, 0f);
+                w = Vector3.Zero;
             }
             float max = rb.MaxAngularVelocity;
             float w2 = w.LengthSquared();
@@ -1034,9 +1027,12 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             }
         }
         ref ContactData data = ref arbiter.Handle.Data;
-        // Materials meet by averaging, as the engine the game was tuned on combines them by default.
-        data.Friction = (arbiter.Body1.Friction + arbiter.Body2.Friction) * 0.5f;
-        data.Restitution = (arbiter.Body1.Restitution + arbiter.Body2.Restitution) * 0.5f;
+        if (EntryOf(arbiter.Body1, data.Key.Key1) is { } a && EntryOf(arbiter.Body2, data.Key.Key2) is { } b)
+        {
+            Collider ca = a.Collider, cb = b.Collider;
+            data.Friction = MathF.Max(0f, Mix(ca.Friction, cb.Friction, (PhysicsCombine)Math.Max((int)ca.FrictionCombine, (int)cb.FrictionCombine)));
+            data.Restitution = Math.Clamp(Mix(ca.Bounciness, cb.Bounciness, (PhysicsCombine)Math.Max((int)ca.BounceCombine, (int)cb.BounceCombine)), 0f, 1f);
+        }
         Vector3 point = arbiter.Body1.Position;
         if ((data.UsageMask & ContactData.MaskContact0) != 0)
         {
@@ -1048,6 +1044,14 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         }
         newContacts.Add(new NewContact(arbiter, data.Key.Key1, data.Key.Key2, point, arbiter.Body1.Velocity, arbiter.Body2.Velocity));
     }
+
+    static float Mix(float a, float b, PhysicsCombine how) => how switch
+    {
+        PhysicsCombine.Minimum => MathF.Min(a, b),
+        PhysicsCombine.Multiply => a * b,
+        PhysicsCombine.Maximum => MathF.Max(a, b),
+        _ => (a + b) * 0.5f,
+    };
 
     void Contacts()
     {

@@ -11,9 +11,10 @@ namespace Wreckyard.Engine;
 /// <para>
 /// Game code may write the transform at any time, also of a parent: the body is put there before
 /// the next step and keeps its velocity. A kinematic body is moved only by its transform and pushes
-/// others without being pushed. <see cref="FreezeRotation"/> locks turning about the world's x and
-/// z axes, so the body never tips; turning about y (and setting the rotation through the transform)
-/// still works.
+/// others without being pushed. With <see cref="FreezeRotation"/> the physics never turns the body,
+/// as in the engine the game was tuned on: it cannot tip, and neither a knock nor a contact can spin
+/// it; only its transform turns it. A kart steered by turning its transform therefore turns even
+/// while it presses against a wall, instead of being held square to it by the contact.
 /// </para>
 /// </summary>
 public sealed class Rigidbody : Component
@@ -57,7 +58,8 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Keeps the body from tipping over about x and z (karts set it; wrecks tumble).</summary>
+    /// <summary>The physics leaves the rotation alone: no tipping, no spin (karts set it; wrecks tumble).
+    /// Angular velocity reads zero.</summary>
     public bool FreezeRotation
     {
         get => freezeRotation;
@@ -93,7 +95,7 @@ public sealed class Rigidbody : Component
         {
             if (freezeRotation)
             {
-                value = new Vector3(0f, value.Y, 0f);
+                value = Vector3.Zero;
             }
             angularVelocity = value;
             if (State?.Jitter is { } j && !isKinematic)

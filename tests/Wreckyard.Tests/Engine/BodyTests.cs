@@ -61,7 +61,7 @@ public class BodyTests
         Assert.Equal(50f / 5f / 0.75f, rb.Velocity.Z, 3);
     }
 
-    sealed class Pusher : Component
+    internal sealed class Pusher : Component
     {
         public Vector3 Force;
 
@@ -97,6 +97,27 @@ public class BodyTests
         Assert.Equal(settled, box.Transform.Position.Y, 0.002f);
         Assert.Equal(1f, box.Transform.Position.X, 0.01f);
         Assert.True(Vector3.Dot(box.Transform.Up, Vector3.UnitY) > 0.999f);
+    }
+
+    [Theory]
+    // The floor keeps the default friction 0.6 and averaging; the sliding box says how they meet.
+    [InlineData(0.6f, PhysicsCombine.Average, 0.6f)]
+    [InlineData(0f, PhysicsCombine.Average, 0.3f)]
+    [InlineData(0f, PhysicsCombine.Minimum, 0f)]
+    [InlineData(1f, PhysicsCombine.Maximum, 1f)]
+    public void FrictionSlowsASlidingBoxAsTheTwoMaterialsAgree(float friction, PhysicsCombine combine, float mu)
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        Rigidbody box = s.Body("box", new Vector3(-10f, 0.5f, 0f), Vector3.One);
+        BoxCollider c = box.GetComponent<BoxCollider>()!;
+        c.Friction = friction;
+        c.FrictionCombine = combine;
+        s.Step(10);
+        box.Velocity = new Vector3(6f, 0f, 0f);
+        s.Step(25);
+        // Sliding friction takes mu · g off the speed every second: half a second here.
+        Assert.Equal(MathF.Max(0f, 6f - mu * 9.81f * 0.5f), box.Velocity.X, 0.25f);
     }
 
     [Fact]
@@ -144,28 +165,51 @@ public class BodyTests
     }
 
     [Fact]
-    public void FreezeRotationKeepsABodyUprightButLetsItTurnAboutUp()
+    public void FreezeRotationLeavesTurningToTheTransform()
     {
         var s = new PhysicsScene();
         s.Floor();
         Rigidbody kart = s.Body("kart", new Vector3(0f, 0.4f, 0f), new Vector3(1.5f, 0.8f, 2.2f), mass: 5f);
         kart.FreezeRotation = true;
         kart.AngularVelocity = new Vector3(3f, 1f, 3f);
-        Assert.Equal(new Vector3(0f, 1f, 0f), kart.AngularVelocity);
-        for (int i = 0; i < 50; i++)
+        Assert.Equal(Vector3.Zero, kart.AngularVelocity);
+        for (int i = 0; i < 30; i++)
         {
-            // A hard shove high on one corner, every step.
+            // A hard shove high on one corner, every step: it slides, but neither tips nor spins.
             kart.AddForceAtPosition(new Vector3(30f, 0f, 10f), kart.Transform.Position + new Vector3(0.7f, 0.8f, 1f), ForceMode.Impulse);
+            kart.AddTorque(new Vector3(0f, 50f, 0f), ForceMode.Impulse);
             s.Step();
-            Assert.True(Vector3.Dot(kart.Transform.Up, Vector3.UnitY) > 0.9999f, $"tipped to {kart.Transform.EulerAngles}");
+            Assert.True(Quaternion.Dot(Quaternion.Identity, kart.Transform.Rotation) > 0.99999f, $"turned to {kart.Transform.EulerAngles}");
         }
-        Assert.NotEqual(0f, kart.Transform.EulerAngles.Y);
+        Assert.True(kart.Transform.Position.X > 5f);
 
         // Wrecks tumble: the same shove on a free body tips it.
         Rigidbody wreck = s.Body("wreck", new Vector3(0f, 0.4f, -10f), new Vector3(1.5f, 0.8f, 2.2f), mass: 5f);
         wreck.AddForceAtPosition(new Vector3(30f, 0f, 0f), wreck.Transform.Position + new Vector3(0f, 0.8f, 0f), ForceMode.Impulse);
         s.Step(5);
         Assert.True(Vector3.Dot(wreck.Transform.Up, Vector3.UnitY) < 0.99f);
+    }
+
+    [Fact]
+    public void AFrozenKartSteeredIntoAWallStillTurnsAway()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        s.Box("wall", new Vector3(0f, 1f, 3f), new Vector3(20f, 2f, 1f));
+        Rigidbody kart = s.Body("kart", new Vector3(0f, 0.4f, 0f), new Vector3(1.4f, 0.8f, 2.1f), mass: 5f);
+        kart.FreezeRotation = true;
+        Pusher drive = kart.GameObject.AddComponent<Pusher>();
+        drive.Force = new Vector3(0f, 0f, 80f);
+        s.Step(60);
+        Assert.True(kart.Transform.Position.Z > 1.3f, $"{kart.Transform.Position}");
+        drive.Force = Vector3.Zero;
+        for (int i = 0; i < 45; i++)
+        {
+            kart.AddForce(kart.Transform.Forward * 80f);
+            kart.Transform.Rotate(0f, 2f, 0f);
+            s.Step();
+        }
+        Assert.Equal(90f, kart.Transform.EulerAngles.Y, 0.5f);
     }
 
     [Fact]
