@@ -330,6 +330,8 @@ internal static class Abilities
                 FloatingCross(w, fx, Palette.HpGreen);
                 break;
             case AbilityKind.Hide:
+                // The kart shrinks to a fifth with its effect: a ring five times wide marks where it went.
+                GroundRing(w, fx, Color.Hex(0xC08CFF), 10f, 0.6f, 0.55f);
                 Burst(w, fx, new Vector3(0f, 0.6f, 0f), Color.Hex(0xE0C0FF), Color.Hex(0xA65BE0, 0f), 40, 4f, 0.7f);
                 Sprinkle(w, fx, new Vector3(0f, 0.5f, 0f), Color.Hex(0xE0C0FF), Color.Hex(0xA65BE0, 0f), 25f, 0.6f, 180f, 0.16f, 1f);
                 break;
@@ -353,11 +355,14 @@ internal static class Abilities
                 }
                 break;
             case AbilityKind.RechargeEffect:
+                GroundRing(w, fx, Palette.Accent, 3f);
                 Orbit(w, fx, Palette.Accent, 1.1f, 1.1f);
                 Sprinkle(w, fx, new Vector3(0f, 1.1f, 0f), Color.Hex(0xFFF4C0), Color.Hex(0xFF8A2A, 0f), 35f, 3f, 180f, 0.12f, 0.4f, gravity: -6f);
                 break;
             case AbilityKind.regenerationEffect:
+                GroundRing(w, fx, Color.Hex(0x5BE0A6), 3.2f);
                 Orbit(w, fx, Color.Hex(0x5BE0A6), 1.3f, 0.5f, trail: true);
+                Orbit(w, fx, Color.Hex(0x5BE0A6), 1.1f, 1.3f, trail: true);
                 Rising(w, fx, Color.Hex(0x5BE0A6), 25f);
                 break;
             case AbilityKind.RocketGun:
@@ -397,10 +402,13 @@ internal static class Abilities
         return go.AddComponent<ParticleEmitter>();
     }
 
-    /// <summary>A bright ball that throbs quickly: a muzzle flash or a spark of power.</summary>
+    /// <summary>A bright ball that swells and fades in a moment: a muzzle flash or a spark of power.</summary>
     static void Flash(World w, GameObject fx, Vector3 at, Color color, float size)
     {
-        Glow(w, fx, "flash", MeshShape.Sphere, at, new Vector3(size), color.WithAlpha(0.75f)).GameObject.AddComponent<EffectPulse>().rate = 30f;
+        EffectGrow grow = Glow(w, fx, "flash", MeshShape.Sphere, at, new Vector3(size), color.WithAlpha(0.8f)).GameObject.AddComponent<EffectGrow>();
+        grow.from = new Vector3(0.3f);
+        grow.to = new Vector3(1.3f);
+        grow.time = 0.25f;
     }
 
     /// <summary>One puff of particles each time the effect shows.</summary>
@@ -466,9 +474,9 @@ internal static class Abilities
         grow.time = 0.45f;
     }
 
-    static void GroundRing(World w, GameObject fx, Color color, float size)
+    static void GroundRing(World w, GameObject fx, Color color, float size, float height = 0.06f, float alpha = 0.35f)
     {
-        MeshRenderer r = Glow(w, fx, "groundRing", MeshShape.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(size, 0.04f, size), color.WithAlpha(0.35f));
+        MeshRenderer r = Glow(w, fx, "groundRing", MeshShape.Cylinder, new Vector3(0f, height, 0f), new Vector3(size, 0.04f, size), color.WithAlpha(alpha));
         EffectPulse pulse = r.GameObject.AddComponent<EffectPulse>();
         pulse.rate = 8f;
         pulse.amount = 0.08f;
@@ -578,11 +586,11 @@ internal static class Abilities
     static void DrillLook(World w, GameObject fx)
     {
         // The working part: a standing projectile on the nose that re-arms after each hit.
-        fx.Transform.LocalPosition = new Vector3(0f, 0.55f, 1.55f);
+        fx.Transform.LocalPosition = new Vector3(0f, 0.55f, 1.85f);
         fx.Layer = Projectiles.Layer;
         SphereCollider c = fx.AddComponent<SphereCollider>();
         c.IsTrigger = true;
-        c.Radius = 0.5f;
+        c.Radius = 0.55f;
         BulletSpecial drill = fx.AddComponent<BulletSpecial>();
         drill.damage = 20f;
         drill.doForce = true;
@@ -590,10 +598,12 @@ internal static class Abilities
         drill.explodeEffect = Effects.HitSparks;
 
         GameObject bit = Build.Empty(w, fx.Transform, "drillBit", Vector3.Zero);
-        Build.Shape(bit, MeshShape.Cone, new Vector3(0f, 0f, 0.25f), new Vector3(0.7f, 1.1f, 0.7f), Palette.Rim, new Vector3(90f, 0f, 0f));
-        Build.Shape(bit, MeshShape.Box, new Vector3(0f, 0f, 0.1f), new Vector3(0.62f, 0.1f, 0.12f), Palette.Accent, new Vector3(0f, 0f, 0f));
-        Build.Shape(bit, MeshShape.Box, new Vector3(0f, 0f, 0.35f), new Vector3(0.1f, 0.45f, 0.12f), Palette.Accent);
-        Build.Shape(bit, MeshShape.Cylinder, new Vector3(0f, 0f, -0.3f), new Vector3(0.5f, 0.2f, 0.5f), Palette.DarkMetal, new Vector3(90f, 0f, 0f));
+        // Big and bright enough to read past the kart from the chase camera.
+        Build.Shape(bit, MeshShape.Cone, Vector3.Zero, new Vector3(0.85f, 1.5f, 0.85f), Palette.Rim, new Vector3(90f, 0f, 0f));
+        Build.Shape(bit, MeshShape.Box, new Vector3(0f, 0f, -0.3f), new Vector3(0.7f, 0.12f, 0.14f), Palette.Accent);
+        Build.Shape(bit, MeshShape.Box, new Vector3(0f, 0f, 0.05f), new Vector3(0.12f, 0.5f, 0.14f), Palette.Accent);
+        Build.Shape(bit, MeshShape.Box, new Vector3(0f, 0f, 0.35f), new Vector3(0.3f, 0.08f, 0.12f), Palette.Accent);
+        Build.Shape(bit, MeshShape.Cylinder, new Vector3(0f, 0f, -0.8f), new Vector3(0.6f, 0.25f, 0.6f), Palette.DarkMetal, new Vector3(90f, 0f, 0f));
         bit.AddComponent<EffectSpin>().degreesPerSecond = new Vector3(0f, 0f, 900f);
         ParticleEmitter sparks = Emitter(w, fx, "drillSparks", new Vector3(0f, 0f, 0.8f));
         sparks.Rate = 30f;
