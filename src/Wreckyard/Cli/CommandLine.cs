@@ -17,7 +17,8 @@ public static class CommandLine
                     [--script FILE] [--screenshot FILE] [--autopilot]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json]
-          wreckyard simulate ...
+          wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
+                             [--data-dir DIR] [--json]
           wreckyard --help
 
         Playing:
@@ -38,7 +39,11 @@ public static class CommandLine
                              write an integer, or a text with --text
           bench              simulation speed: --karts N (6) karts for --seconds S (60) of
                              game time in the "Bench" arena; --json for a machine-readable line
-          simulate           headless battles (not available yet)
+          simulate           N (1) headless battles in a row with the player on autopilot, on one
+                             progress store (a fresh temporary one unless --data-dir); battle n
+                             uses seed S + n - 1 and the arena NAME (default: the store's
+                             LoadGame); each ends when it is won or lost or when its clock
+                             reaches --seconds-cap (300); --json prints one object per battle
 
         """;
 
@@ -56,7 +61,7 @@ public static class CommandLine
             {
                 "store" => StoreCommand.Run(a, stdout, stderr),
                 "bench" => BenchCommand.Run(a, stdout, stderr),
-                "simulate" => Simulate(stderr),
+                "simulate" => SimulateCommand.Run(a, stdout, stderr),
                 _ => Play(a, stderr),
             };
         }
@@ -70,12 +75,6 @@ public static class CommandLine
             stderr.WriteLine("wreckyard: " + e.Message);
             return 1;
         }
-    }
-
-    static int Simulate(TextWriter stderr)
-    {
-        stderr.WriteLine("simulate: not available yet");
-        return 2;
     }
 
     static int Play(Arguments a, TextWriter stderr)

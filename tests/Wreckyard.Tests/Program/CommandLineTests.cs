@@ -40,7 +40,16 @@ public class CommandLineTests
     [InlineData("store", "get", "Gold", "--text")]
     [InlineData("bench", "--karts", "0")]
     [InlineData("bench", "--scene", "Menu")]
-    [InlineData("simulate")]
+    [InlineData("simulate", "extra")]
+    [InlineData("simulate", "--scene", "Game0")]
+    [InlineData("simulate", "--arena", "Menu")]
+    [InlineData("simulate", "--arena", "game0")]
+    [InlineData("simulate", "--battles", "0")]
+    [InlineData("simulate", "--battles", "many")]
+    [InlineData("simulate", "--seconds-cap", "0")]
+    [InlineData("simulate", "--seconds-cap", "-5")]
+    [InlineData("simulate", "--seed", "2147483647", "--battles", "2")]
+    [InlineData("simulate", "--json=yes")]
     public void WrongArgumentsGiveExitCodeTwoAndOneLineOfReason(params string[] args)
     {
         using var dir = new TempFolder();

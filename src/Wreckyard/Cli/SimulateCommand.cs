@@ -1,0 +1,304 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Wreckyard.Engine;
+using Wreckyard.Game;
+using Wreckyard.Storage;
+
+namespace Wreckyard.Cli;
+
+/// <summary>
+/// <c>wreckyard simulate</c>: headless battles with the player's kart on autopilot, one after
+/// another on one progress store, so rewards, unlocks and the bots' difficulty carry on as they
+/// would for a player. Battle n of a run uses seed S + n - 1. Only the battle reports go to
+/// stdout, so two runs with the same seed and a fresh store print the same bytes; timings and
+/// memory go to stderr.
+/// </summary>
+public static class SimulateCommand
+{
+    public const double DefaultCap = 300;
+
+    /// <summary>Longest the boot scene may take to hand over before the run gives up.</summary>
+    const double BootLimit = 30;
+
+    /// <summary>Game time after loading an arena, past the cap, before a match that never starts counts as capped.</summary>
+    const double StartLimit = 30;
+
+    public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
+    {
+        a.Allow("simulate", "arena", "battles", "seed", "seconds-cap", "data-dir", "json");
+        if (a.Words.Count > 0)
+        {
+            throw new UsageException($"simulate: unexpected '{a.Words[0]}'");
+        }
+        string? arena = a.Text("arena");
+        if (arena is not null)
+        {
+            CheckArena(arena, "--arena");
+        }
+        int battles = a.Int("battles", 1, 1_000_000) ?? 1;
+        int? fixedSeed = a.Int("seed");
+        double cap = a.Seconds("seconds-cap") ?? DefaultCap;
+        bool json = a.Flag("json");
+        string? dataDir = a.Text("data-dir");
+
+        int seed = fixedSeed ?? (int)(DateTime.UtcNow.Ticks & 0x7FFFFFFF);
+        if ((long)seed + battles - 1 > int.MaxValue)
+        {
+            throw new UsageException($"simulate: seeds {seed} to {(long)seed + battles - 1} go past {int.MaxValue}");
+        }
+        if (fixedSeed is null)
+        {
+            stderr.WriteLine($"simulate: seed {seed} (repeat this run with --seed {seed})");
+        }
+
+        string? tempDir = null;
+        if (dataDir is null)
+        {
+            tempDir = Path.Combine(Path.GetTempPath(), "wreckyard-simulate-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(tempDir);
+        }
+        try
+        {
+            using SqliteStore store = SqliteStore.Open(DataFolder.StorePath(dataDir ?? tempDir), stderr.WriteLine);
+            return Simulate(store, arena, battles, seed, cap, json, stdout, stderr);
+        }
+        finally
+        {
+            if (tempDir is not null)
+            {
+                TryDelete(tempDir);
+            }
+        }
+    }
+
+    static int Simulate(IKeyValueStore store, string? arena, int battles, int seed, double cap, bool json, TextWriter stdout, TextWriter stderr)
+    {
+        var world = new World(store, seed);
+        world.Log.Written += stderr.WriteLine;
+        GameScenes.Register(world, new GameOptions { Autopilot = true });
+
+        // The boot scene writes the first-run defaults once, then hands over to the menu.
+        world.LoadSceneNow(GameScenes.Boot);
+        double bootStart = world.Time.Now;
+        while (world.CurrentScene == GameScenes.Boot)
+        {
+            if (world.Time.Now - bootStart > BootLimit)
+            {
+                stderr.WriteLine($"simulate: the boot scene did not hand over within {BootLimit} s");
+                return 1;
+            }
+            world.Frame(HeadlessRunner.FrameLength(world.Time));
+        }
+        world.Frame(HeadlessRunner.FrameLength(world.Time));
+
+        var results = new Dictionary<string, int>(StringComparer.Ordinal) { ["win"] = 0, ["lose"] = 0, ["cap"] = 0 };
+        long firstObjects = 0, firstBytes = 0, lastObjects = 0, lastBytes = 0;
+        int totalKills = 0;
+        var wall = Stopwatch.StartNew();
+        for (int n = 1; n <= battles; n++)
+        {
+            string scene = arena ?? store.GetString(Keys.LoadGame);
+            if (arena is null)
+            {
+                CheckArena(scene, $"the store's {Keys.LoadGame}");
+            }
+            BattleReport report = Battle(world, scene, seed + n - 1, cap);
+            results[report.Result]++;
+            totalKills += report.Kills;
+            stdout.WriteLine(json ? report.ToJson() : report.ToText(n));
+
+            // Back to the menu, as after the results screen; nothing of the arena stays.
+            world.LoadSceneNow(GameScenes.Menu);
+            world.Frame(HeadlessRunner.FrameLength(world.Time));
+            if (n == 1 || n == battles)
+            {
+                wall.Stop();
+                lastObjects = world.Objects.Count;
+                lastBytes = GC.GetTotalMemory(true);
+                if (n == 1)
+                {
+                    (firstObjects, firstBytes) = (lastObjects, lastBytes);
+                }
+                wall.Start();
+            }
+        }
+        wall.Stop();
+
+        if (!json)
+        {
+            stdout.WriteLine($"simulate: {battles} {(battles == 1 ? "battle" : "battles")} from seed {seed}: "
+                + $"{results["win"]} won, {results["lose"]} lost, {results["cap"]} capped; {totalKills} kills by the player");
+        }
+        stderr.WriteLine($"simulate: {battles} battles in {wall.Elapsed.TotalSeconds:0.###} s of wall time; "
+            + $"after the first battle {firstObjects} objects, {firstBytes} managed bytes; "
+            + $"after the last {lastObjects} objects, {lastBytes} managed bytes");
+        return 0;
+    }
+
+    /// <summary>Runs one battle in a fresh arena until it finishes or its clock reaches the cap.</summary>
+    public static BattleReport Battle(World world, string arena, int seed, double cap)
+    {
+        IKeyValueStore store = world.Store;
+        var before = Balances.Read(store);
+        world.Random.Seed(seed);
+        world.LoadSceneNow(arena);
+        GameManager gm = GameManager.Of(world) ?? throw new InvalidOperationException($"arena '{arena}' has no {GameManager.ObjectName}");
+
+        // Awake has set every kart's nickname and items; kills are read from the same objects at the end.
+        var karts = new List<Controll>();
+        if (world.Find("PLAYERSPREFABS") is { } group)
+        {
+            foreach (Transform child in group.Transform.Children)
+            {
+                if (child.GameObject.GetComponent<Controll>() is { } c)
+                {
+                    karts.Add(c);
+                }
+            }
+        }
+        Controll? player = karts.FirstOrDefault(c => !c.Bot);
+        // The slot fills its ability in its start step; the reference outlives the kart.
+        Special? special = player?.GameObject.GetComponentInChildren<Special>();
+
+        // The battle's clock runs from the release of the karts, like the match's own timer, but
+        // in double precision so a capped battle reads as the cap rather than a float sum.
+        double loaded = world.Time.Now;
+        double duration = 0;
+        string result;
+        while (true)
+        {
+            world.Frame(HeadlessRunner.FrameLength(world.Time));
+            if (gm.gameStarted)
+            {
+                duration += world.Time.DeltaTime;
+            }
+            if (gm.gameFinished)
+            {
+                result = player.Exists() ? "win" : "lose";
+                break;
+            }
+            if (duration >= cap - HeadlessRunner.ClockSlack || world.Time.Now - loaded > cap + StartLimit)
+            {
+                result = "cap";
+                break;
+            }
+        }
+        var after = Balances.Read(store);
+        return new BattleReport(
+            arena,
+            seed,
+            result,
+            duration,
+            gm.countKills,
+            after - before,
+            karts.Select(c => new KartReport(c.nickname, c.Bot, c.carmodelNum, c.weaponNum, c.characterNum, c.countKills, c.Exists(),
+                c == player ? special?.AbilityName ?? "" : null, c == player ? special?.Uses ?? 0 : null)).ToList());
+    }
+
+    static void CheckArena(string name, string what)
+    {
+        if (Array.IndexOf(SceneNames.Arenas, name) < 0)
+        {
+            throw new UsageException($"simulate: {what} '{name}' is not an arena (known: {string.Join(", ", SceneNames.Arenas)})");
+        }
+    }
+
+    static void TryDelete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temp cleaner.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
+
+/// <summary>The four balances a finished battle adds to.</summary>
+public readonly record struct Balances(int Gold, int Gems, int Crowns, int Exp)
+{
+    public static Balances Read(IKeyValueStore s) => new(s.GetInt(Keys.Gold), s.GetInt(Keys.Gem), s.GetInt(Keys.Crown), s.GetInt(Keys.PlayerExp));
+
+    public static Balances operator -(Balances a, Balances b) => new(a.Gold - b.Gold, a.Gems - b.Gems, a.Crowns - b.Crowns, a.Exp - b.Exp);
+}
+
+/// <summary>One kart of a battle as it started, with its kills and whether it lasted to the end.</summary>
+public sealed record KartReport(string Nickname, bool Bot, int Car, int Weapon, int Character, int Kills, bool Alive, string? Ability, int? AbilityUses);
+
+/// <summary>What one simulated battle came to.</summary>
+public sealed record BattleReport(string Arena, int Seed, string Result, double Duration, int Kills, Balances Added, IReadOnlyList<KartReport> Karts)
+{
+    static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>Seconds rounded to milliseconds, so the printed number is short and the same on every run.</summary>
+    public double Seconds => Math.Round(Duration, 3);
+
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("arena", Arena);
+            w.WriteNumber("seed", Seed);
+            w.WriteString("result", Result);
+            w.WriteNumber("duration", Seconds);
+            w.WriteNumber("kills", Kills);
+            w.WriteStartObject("added");
+            w.WriteNumber("gold", Added.Gold);
+            w.WriteNumber("gems", Added.Gems);
+            w.WriteNumber("crowns", Added.Crowns);
+            w.WriteNumber("exp", Added.Exp);
+            w.WriteEndObject();
+            w.WriteStartArray("karts");
+            foreach (KartReport k in Karts)
+            {
+                w.WriteStartObject();
+                w.WriteString("nickname", k.Nickname);
+                w.WriteBoolean("bot", k.Bot);
+                w.WriteNumber("car", k.Car);
+                w.WriteNumber("weapon", k.Weapon);
+                w.WriteNumber("character", k.Character);
+                w.WriteNumber("kills", k.Kills);
+                w.WriteBoolean("alive", k.Alive);
+                if (k.Ability is not null)
+                {
+                    w.WriteString("ability", k.Ability);
+                    w.WriteNumber("ability_uses", k.AbilityUses ?? 0);
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    public string ToText(int n)
+    {
+        var sb = new StringBuilder();
+        CultureInfo ci = CultureInfo.InvariantCulture;
+        sb.Append(ci, $"battle {n}: {Arena} seed {Seed}: {Result} after {Seconds:0.000} s, {Kills} {(Kills == 1 ? "kill" : "kills")}; ");
+        sb.Append(ci, $"added {Added.Gold} gold, {Added.Gems} gems, {Added.Crowns} crowns, {Added.Exp} exp");
+        int width = Math.Max(8, Karts.Count == 0 ? 0 : Karts.Max(k => k.Nickname.Length));
+        foreach (KartReport k in Karts)
+        {
+            sb.Append('\n');
+            sb.Append(ci, $"  {k.Nickname.PadRight(width)}  {(k.Bot ? "bot   " : "player")}  car {k.Car}  weapon {k.Weapon}  character {k.Character}  ");
+            sb.Append(ci, $"kills {k.Kills}  {(k.Alive ? "alive" : "wrecked")}");
+            if (k.Ability is not null)
+            {
+                sb.Append(ci, $"  ability {(k.Ability.Length > 0 ? k.Ability : "none")} used {k.AbilityUses ?? 0}");
+            }
+        }
+        return sb.ToString();
+    }
+}
