@@ -1,0 +1,78 @@
+using Wreckyard.Engine;
+using Wreckyard.Game;
+
+namespace Wreckyard.Tests.Abilities;
+
+/// <summary>The ability table and the templates built from it.</summary>
+public class AbilityContentTests
+{
+    [Fact]
+    public void TheTableCoversEveryCharacterAndEveryKindHasAShownCharacter()
+    {
+        Assert.Empty(Wreckyard.Game.Abilities.Check(Wreckyard.Game.Abilities.ByCharacter, Characters.All.Length));
+        Assert.Equal(Wreckyard.Game.Abilities.All.Length, Wreckyard.Game.Abilities.Icons.Length);
+    }
+
+    [Fact]
+    public void ABrokenTableIsNamed()
+    {
+        AbilitySpec[] table = Wreckyard.Game.Abilities.ByCharacter;
+        // Index 0 alone has the drill once the character 14 entry is swapped out; its button is hidden.
+        AbilitySpec[] noDrill = table.Select((s, i) => i == 14 ? table[1] : i == 0 ? s with { Kind = AbilityKind.DrillEffect } : s).ToArray();
+        List<string> problems = Wreckyard.Game.Abilities.Check(noDrill, Characters.All.Length);
+        Assert.Contains(problems, p => p.Contains("DrillEffect"));
+
+        problems = Wreckyard.Game.Abilities.Check(table[..19], Characters.All.Length);
+        Assert.Contains(problems, p => p.Contains("19 entries"));
+
+        AbilitySpec[] bad = table.Select(s => s.Kind == AbilityKind.BombGrad ? s with { DelayBullet = 0f, Recharge = 0f } : s).ToArray();
+        problems = Wreckyard.Game.Abilities.Check(bad, Characters.All.Length);
+        Assert.Contains(problems, p => p.Contains("BombGrad") && p.Contains("between shots"));
+        Assert.Contains(problems, p => p.Contains("BombGrad") && p.Contains("above 0"));
+    }
+
+    [Fact]
+    public void EveryTemplateCarriesItsAbilityAHiddenEffectAndTheRightProjectile()
+    {
+        var w = new World(new MemoryStore());
+        for (int i = 0; i < Wreckyard.Game.Abilities.All.Length; i++)
+        {
+            AbilitySpec spec = Wreckyard.Game.Abilities.ByCharacter[i];
+            GameObject go = w.Instantiate(Wreckyard.Game.Abilities.All[i]);
+            AbilityCycle a = go.GetComponent<AbilityCycle>()!;
+            Assert.Equal(spec.Kind.ToString(), a.GetType().Name);
+            Assert.Equal(spec.Icon, a.icon!.Name);
+            Assert.Equal((spec.Duration, spec.Recharge), (a.durationTime, a.rechargeTime));
+            Assert.Same(go.Transform, a.effect!.Transform.Parent);
+            Assert.False(a.effect.ActiveSelf);
+            Assert.True(a.oldReady);
+
+            GameObject? shot = a.mine is null ? null : w.Instantiate(a.mine);
+            switch (spec.Kind)
+            {
+                case AbilityKind.BombGrad:
+                    Assert.True(shot!.GetComponent<BulletSpecial>()!.rotate);
+                    break;
+                case AbilityKind.Frozen:
+                    Assert.True(shot!.GetComponent<BulletSpecial>()!.frozen);
+                    break;
+                case AbilityKind.Mines:
+                    Bullet mine = shot!.GetComponent<Bullet>()!;
+                    Assert.Equal((0f, 0f), (mine.speed, mine.gravity));
+                    break;
+                case AbilityKind.CircleBullet or AbilityKind.RocketGun or AbilityKind.SideRockets or AbilityKind.TripleBullet:
+                    Assert.True(shot!.GetComponent<Bullet>()!.speed > 0f);
+                    break;
+                case AbilityKind.DrillEffect:
+                    BulletSpecial drill = a.effect.GetComponent<BulletSpecial>()!;
+                    Assert.True(drill.notDestroy);
+                    Assert.Equal((0f, 0f), (drill.speed, drill.gravity));
+                    Assert.True(a.effect.GetComponent<SphereCollider>()!.IsTrigger);
+                    break;
+                default:
+                    Assert.Null(shot);
+                    break;
+            }
+        }
+    }
+}
