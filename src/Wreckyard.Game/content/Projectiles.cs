@@ -133,9 +133,13 @@ internal static class Projectiles
         return go;
     }
 
+    /// <summary>Shots are drawn half again their listed size: smaller ones vanish at chase-camera distance.</summary>
+    const float LookScale = 1.5f;
+
     // One shape per projectile where one reads well: projectiles are many and short-lived.
-    static void AddLook(GameObject go, ShotSpec s)
+    static void AddLook(GameObject go, ShotSpec spec)
     {
+        ShotSpec s = spec with { Size = spec.Size * LookScale };
         switch (s.Shape)
         {
             case ShotShape.Ball:

@@ -68,37 +68,40 @@ internal static class Weapons
 
     static readonly Color Dark = Palette.DarkMetal;
 
+    /// <summary>How much thicker a barrel is drawn than its tuning width.</summary>
+    const float VisualScale = 1.4f;
+
     public static readonly GunSpec[] Guns =
     [
         new("Peashooter", 1, false, 12, 1.6f, 0.35f, false,
-            new ShotSpec("Pea", 2.8f, 26f, 0f, false, 0f, 0.3f, ShotShape.Ball, new Vector3(0.22f), Color.Hex(0xFFE27A), Color.Hex(0xFFB02E), 0f, 0f, ImpactKind.Sparks),
+            new ShotSpec("Pea", 3f, 26f, 0f, false, 0f, 0.3f, ShotShape.Ball, new Vector3(0.22f), Color.Hex(0xFFE27A), Color.Hex(0xFFB02E), 0f, 0f, ImpactKind.Sparks),
             new GunLook(Palette.Metal, Color.Hex(0xFFC83D), 0.5f, 0.1f, BarrelLayout.Right, GunExtra.AmmoBox, Color.Hex(0xFFE27A))),
-        new("Twin", 2, true, 16, 2.0f, 0.22f, false,
-            new ShotSpec("Twin", 2.2f, 27f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.13f, 0.13f, 0.5f), Color.Hex(0xBFE6FF), Color.Hex(0x3C8CE8), 0f, 0f, ImpactKind.Sparks),
+        new("Twin", 2, true, 18, 2.0f, 0.2f, false,
+            new ShotSpec("Twin", 2f, 27f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.13f, 0.13f, 0.5f), Color.Hex(0xBFE6FF), Color.Hex(0x3C8CE8), 0f, 0f, ImpactKind.Sparks),
             new GunLook(Color.Hex(0x3C8CE8), Color.Hex(0xF2F2F2), 0.55f, 0.09f, BarrelLayout.Pair, GunExtra.None, Color.Hex(0xBFE6FF))),
         new("Cannon", 1, false, 4, 2.5f, 1.0f, false,
             new ShotSpec("Shell", 8f, 21f, -0.28f, true, 0f, 0.38f, ShotShape.Ball, new Vector3(0.36f), Color.Hex(0xFF9A3C), Color.Hex(0x5A5A5A), 0.2f, 0.35f, ImpactKind.Blast),
             new GunLook(Palette.DarkMetal, Color.Hex(0xE84A3C), 0.6f, 0.22f, BarrelLayout.Right, GunExtra.ShellRack, Color.Hex(0xFFB347))),
-        new("Gatling", 4, true, 40, 3.0f, 0.09f, true,
-            new ShotSpec("Slug", 0.8f, 30f, 0f, false, 0f, 0.28f, ShotShape.Tracer, new Vector3(0.08f, 0.08f, 0.5f), Color.Hex(0xFFD0C8), Color.Hex(0xE84A3C), 0f, 0f, ImpactKind.Sparks),
+        new("Gatling", 4, true, 40, 3.0f, 0.11f, true,
+            new ShotSpec("Slug", 1f, 30f, 0f, false, 0f, 0.28f, ShotShape.Tracer, new Vector3(0.08f, 0.08f, 0.5f), Color.Hex(0xFFD0C8), Color.Hex(0xE84A3C), 0f, 0f, ImpactKind.Sparks),
             new GunLook(Color.Hex(0xE84A3C), Palette.DarkMetal, 0.6f, 0.06f, BarrelLayout.Cluster, GunExtra.Drum, Color.Hex(0xFFD0C8))),
-        new("Scatter", 4, false, 6, 2.2f, 0.75f, false,
-            new ShotSpec("Pellet", 1.6f, 22f, 0f, false, -4.25f, 0.25f, ShotShape.Ball, new Vector3(0.16f), Color.Hex(0xFFF1A8), Color.Hex(0xFF8A2A), 0f, 0f, ImpactKind.Sparks),
+        new("Scatter", 4, false, 6, 2.2f, 0.9f, false,
+            new ShotSpec("Pellet", 2f, 22f, 0f, false, -4.25f, 0.25f, ShotShape.Ball, new Vector3(0.16f), Color.Hex(0xFFF1A8), Color.Hex(0xFF8A2A), 0f, 0f, ImpactKind.Sparks),
             new GunLook(Color.Hex(0xF5C518), Palette.DarkMetal, 0.4f, 0.11f, BarrelLayout.Fan, GunExtra.None, Color.Hex(0xFFF1A8))),
         new("Rail", 1, false, 3, 2.6f, 1.2f, true,
-            new ShotSpec("Bolt", 8.5f, 38f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.1f, 0.1f, 1.1f), Color.Hex(0xD8FFFD), Color.Hex(0x2CC7C0), 0.12f, 0.3f, ImpactKind.Sparks),
+            new ShotSpec("Bolt", 9f, 38f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.1f, 0.1f, 1.1f), Color.Hex(0xD8FFFD), Color.Hex(0x2CC7C0), 0.12f, 0.3f, ImpactKind.Sparks),
             new GunLook(Color.Hex(0x2CC7C0), Color.Hex(0xD8FFFD), 0.95f, 0.08f, BarrelLayout.Right, GunExtra.Battery, Color.Hex(0xD8FFFD))),
         new("Lobber", 1, false, 2, 3.0f, 1.5f, false,
             new ShotSpec("Lob", 13f, 15f, -0.72f, true, 0f, 0.42f, ShotShape.Ball, new Vector3(0.4f), Color.Hex(0xFFB347), Color.Hex(0x6A5A4A), 0.25f, 0.4f, ImpactKind.Blast),
             new GunLook(Color.Hex(0x7A6A4F), Color.Hex(0xC9A13B), 0.38f, 0.26f, BarrelLayout.Right, GunExtra.Counterweight, Color.Hex(0xFFB347))),
         new("Flamer", 1, false, 30, 2.5f, 0.07f, false,
-            new ShotSpec("Flame", 0.95f, 16f, 0.48f, false, -4.44f, 0.35f, ShotShape.Ball, new Vector3(0.34f), Color.Hex(0xFFC04D), Color.Hex(0xFF3D00), 0.25f, 0.15f, ImpactKind.Flame),
+            new ShotSpec("Flame", 1f, 16f, 0.48f, false, -4.44f, 0.35f, ShotShape.Ball, new Vector3(0.34f), Color.Hex(0xFFC04D), Color.Hex(0xFF3D00), 0.25f, 0.15f, ImpactKind.Flame),
             new GunLook(Color.Hex(0xFF8A2A), Palette.DarkMetal, 0.45f, 0.14f, BarrelLayout.Right, GunExtra.FuelTank, Color.Hex(0xFFC04D))),
         new("Frost", 2, true, 10, 2.0f, 0.4f, false,
-            new ShotSpec("Shard", 2.75f, 24f, 0f, false, 0f, 0.3f, ShotShape.Shard, new Vector3(0.2f), Color.Hex(0xE8F8FF), Color.Hex(0x60C8FF), 0f, 0f, ImpactKind.Frost),
+            new ShotSpec("Shard", 3f, 24f, 0f, false, 0f, 0.3f, ShotShape.Shard, new Vector3(0.2f), Color.Hex(0xE8F8FF), Color.Hex(0x60C8FF), 0f, 0f, ImpactKind.Frost),
             new GunLook(Color.Hex(0x9FD8FF), Color.Hex(0xF2FBFF), 0.55f, 0.11f, BarrelLayout.Pair, GunExtra.Fins, Color.Hex(0xE8F8FF))),
-        new("Star", 2, false, 14, 1.8f, 0.3f, true,
-            new ShotSpec("Star", 1.5f, 32f, 0f, false, 0f, 0.3f, ShotShape.Star, new Vector3(0.34f), Color.Hex(0xFFF4C0), Color.Hex(0xFFC83D), 0f, 0f, ImpactKind.Sparks),
+        new("Star", 2, false, 11, 1.8f, 0.3f, true,
+            new ShotSpec("Star", 2f, 32f, 0f, false, 0f, 0.3f, ShotShape.Star, new Vector3(0.34f), Color.Hex(0xFFF4C0), Color.Hex(0xFFC83D), 0f, 0f, ImpactKind.Sparks),
             new GunLook(Color.Hex(0xFFC83D), Color.Hex(0xFF6FAE), 0.7f, 0.1f, BarrelLayout.Pair, GunExtra.Stars, Color.Hex(0xFFF4C0))),
     ];
 
@@ -107,23 +110,23 @@ internal static class Weapons
     [
         Guns[0] with { Name = "Unused" },
         new("Storm", 6, true, 80, 3.0f, 0.05f, true,
-            new ShotSpec("StormSlug", 1.1f, 34f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.09f, 0.09f, 0.6f), Color.Hex(0xF0DDFF), Color.Hex(0xA65BE0), 0f, 0f, ImpactKind.Sparks),
+            new ShotSpec("StormSlug", 1f, 34f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.09f, 0.09f, 0.6f), Color.Hex(0xF0DDFF), Color.Hex(0xA65BE0), 0f, 0f, ImpactKind.Sparks),
             new GunLook(Color.Hex(0xA65BE0), Color.Hex(0x1B1B1B), 0.7f, 0.06f, BarrelLayout.PairClusters, GunExtra.None, Color.Hex(0xF0DDFF))),
         new("Doom", 2, false, 6, 2.2f, 0.8f, false,
             new ShotSpec("DoomShell", 7f, 24f, -0.16f, true, 0f, 0.4f, ShotShape.Ball, new Vector3(0.38f), Color.Hex(0xFF5A3C), Color.Hex(0x2A2A2A), 0.22f, 0.35f, ImpactKind.Blast),
             new GunLook(Color.Hex(0x1B1B1B), Color.Hex(0xE84A3C), 0.8f, 0.22f, BarrelLayout.Pair, GunExtra.ShellRack, Color.Hex(0xFF7A4D))),
         new("Blaze", 2, true, 8, 2.5f, 0.5f, false,
-            new ShotSpec("Blaze", 2.5f, 21f, 0.16f, false, 0f, 0.36f, ShotShape.Ball, new Vector3(0.34f), Color.Hex(0xFFE08A), Color.Hex(0xFF3D00), 0.28f, 0.25f, ImpactKind.Flame) { Fire = true },
+            new ShotSpec("Blaze", 3f, 21f, 0.16f, false, 0f, 0.36f, ShotShape.Ball, new Vector3(0.34f), Color.Hex(0xFFE08A), Color.Hex(0xFF3D00), 0.28f, 0.25f, ImpactKind.Flame) { Fire = true },
             new GunLook(Color.Hex(0xFF3D00), Color.Hex(0xFFC83D), 0.55f, 0.15f, BarrelLayout.Pair, GunExtra.FuelTank, Color.Hex(0xFFE08A))),
         new("Glacier", 2, true, 4, 3.0f, 0.9f, false,
-            new ShotSpec("Glacier", 4.5f, 27f, 0f, false, 0f, 0.34f, ShotShape.Shard, new Vector3(0.28f), Color.Hex(0xFFFFFF), Color.Hex(0x60C8FF), 0.12f, 0.25f, ImpactKind.Frost)
+            new ShotSpec("Glacier", 5f, 27f, 0f, false, 0f, 0.34f, ShotShape.Shard, new Vector3(0.28f), Color.Hex(0xFFFFFF), Color.Hex(0x60C8FF), 0.12f, 0.25f, ImpactKind.Frost)
             {
                 Frozen = true,
                 Spin = new Vector3(0f, 0f, 360f),
             },
             new GunLook(Color.Hex(0x60C8FF), Color.Hex(0xFFFFFF), 0.65f, 0.16f, BarrelLayout.Pair, GunExtra.Fins, Color.Hex(0xE8F8FF))),
         new("Comet", 2, false, 5, 2.0f, 0.9f, true,
-            new ShotSpec("Comet", 7.5f, 37f, 0f, false, 0f, 0.32f, ShotShape.Tracer, new Vector3(0.14f, 0.14f, 1.0f), Color.Hex(0xFFF8D8), Color.Hex(0xFFC83D), 0.16f, 0.3f, ImpactKind.Sparks),
+            new ShotSpec("Comet", 8f, 37f, 0f, false, 0f, 0.32f, ShotShape.Tracer, new Vector3(0.14f, 0.14f, 1.0f), Color.Hex(0xFFF8D8), Color.Hex(0xFFC83D), 0.16f, 0.3f, ImpactKind.Sparks),
             new GunLook(Color.Hex(0xFFE27A), Color.Hex(0x1B1B1B), 1.0f, 0.1f, BarrelLayout.Pair, GunExtra.Battery, Color.Hex(0xFFF8D8))),
     ];
 
@@ -271,9 +274,11 @@ internal static class Weapons
             var turn = new Vector3(90f + BarrelPitch, b.Yaw, 0f);
             Vector3 dir = Vector3.Transform(Vector3.UnitY, Angles.Euler(turn));
             Vector3 mid = b.Position - dir * (look.BarrelLength * 0.5f);
-            float width = look.BarrelWidth;
-            Build.Shape(root, MeshShape.Cylinder, mid, new Vector3(width, look.BarrelLength, width), Dark, turn);
-            Build.Shape(root, MeshShape.Cylinder, b.Position - dir * 0.03f, new Vector3(width * 1.4f, 0.07f, width * 1.4f), look.Accent, turn);
+            // Drawn a little thicker than their spacing suggests, so they read from the chase camera.
+            float width = look.BarrelWidth * VisualScale;
+            Build.Shape(root, MeshShape.Cylinder, mid, new Vector3(width, look.BarrelLength, width), Palette.Metal, turn);
+            Build.Shape(root, MeshShape.Cylinder, b.Position - dir * (look.BarrelLength * 0.55f), new Vector3(width * 1.25f, 0.08f, width * 1.25f), look.Body, turn);
+            Build.Shape(root, MeshShape.Cylinder, b.Position - dir * 0.04f, new Vector3(width * 1.45f, 0.09f, width * 1.45f), look.Accent, turn);
             pivots[i] = Muzzle(w, root, b, look);
         }
         if (look.Layout is BarrelLayout.Cluster or BarrelLayout.PairClusters)
@@ -308,9 +313,10 @@ internal static class Weapons
     static void Housing(GameObject root, GunLook look, int side)
     {
         float x = side * SideX;
-        float size = MathF.Max(0.2f, look.BarrelWidth * 1.6f);
-        Build.Shape(root, MeshShape.Box, new Vector3(x, BarrelY, -0.02f), new Vector3(size, size, 0.4f), look.Body);
-        Build.Shape(root, MeshShape.Box, new Vector3(x, BarrelY + size * 0.5f + 0.015f, -0.02f), new Vector3(size * 0.5f, 0.03f, 0.34f), look.Accent);
+        float size = MathF.Max(0.26f, look.BarrelWidth * 2f);
+        Build.Shape(root, MeshShape.Box, new Vector3(x, BarrelY, -0.02f), new Vector3(size, size, 0.46f), look.Body);
+        Build.Shape(root, MeshShape.Box, new Vector3(x, BarrelY + size * 0.5f + 0.02f, -0.02f), new Vector3(size * 0.5f, 0.04f, 0.4f), look.Accent);
+        Build.Shape(root, MeshShape.Box, new Vector3(x, BarrelY, -0.27f), new Vector3(size * 0.8f, size * 0.8f, 0.06f), Dark);
     }
 
     /// <summary>The barrel tip: where projectiles start, with a muzzle flash that stays dark between shots.</summary>
@@ -349,39 +355,39 @@ internal static class Weapons
         switch (look.Extra)
         {
             case GunExtra.AmmoBox when side != 0:
-                Build.Shape(root, MeshShape.Box, new Vector3(x, y, -0.05f), new Vector3(0.2f, 0.2f, 0.3f), Palette.Wood);
-                Build.Shape(root, MeshShape.Box, new Vector3(x, y + 0.11f, -0.05f), new Vector3(0.12f, 0.03f, 0.06f), Dark);
+                Build.Shape(root, MeshShape.Box, new Vector3(x, y, -0.05f), new Vector3(0.26f, 0.26f, 0.36f), Palette.Wood);
+                Build.Shape(root, MeshShape.Box, new Vector3(x, y + 0.14f, -0.05f), new Vector3(0.14f, 0.04f, 0.08f), Dark);
                 break;
             case GunExtra.ShellRack:
                 float rx = side == 0 ? 0f : x;
                 float ry = side == 0 ? 0.12f : y;
                 for (int i = 0; i < 3; i++)
                 {
-                    Build.Shape(root, MeshShape.Cylinder, new Vector3(rx + (i - 1) * 0.09f, ry, -0.12f), new Vector3(0.08f, 0.26f, 0.08f), Color.Hex(0xC9A13B));
-                    Build.Shape(root, MeshShape.Cone, new Vector3(rx + (i - 1) * 0.09f, ry + 0.17f, -0.12f), new Vector3(0.08f, 0.08f, 0.08f), look.Accent);
+                    Build.Shape(root, MeshShape.Cylinder, new Vector3(rx + (i - 1) * 0.11f, ry, -0.12f), new Vector3(0.1f, 0.3f, 0.1f), Color.Hex(0xC9A13B));
+                    Build.Shape(root, MeshShape.Cone, new Vector3(rx + (i - 1) * 0.11f, ry + 0.2f, -0.12f), new Vector3(0.1f, 0.1f, 0.1f), look.Accent);
                 }
                 break;
             case GunExtra.Drum when side != 0:
-                Build.Shape(root, MeshShape.Cylinder, new Vector3(x, y, -0.05f), new Vector3(0.32f, 0.16f, 0.32f), look.Body, new Vector3(0f, 0f, 90f));
-                Build.Shape(root, MeshShape.Cylinder, new Vector3(x, y, -0.05f), new Vector3(0.2f, 0.18f, 0.2f), look.Accent, new Vector3(0f, 0f, 90f));
+                Build.Shape(root, MeshShape.Cylinder, new Vector3(x, y, -0.05f), new Vector3(0.4f, 0.2f, 0.4f), look.Body, new Vector3(0f, 0f, 90f));
+                Build.Shape(root, MeshShape.Cylinder, new Vector3(x, y, -0.05f), new Vector3(0.26f, 0.22f, 0.26f), look.Accent, new Vector3(0f, 0f, 90f));
                 break;
             case GunExtra.FuelTank:
                 float tx = side == 0 ? 0f : x;
                 float ty = side == 0 ? 0.14f : y;
-                Build.Shape(root, MeshShape.Cylinder, new Vector3(tx, ty, -0.08f), new Vector3(0.2f, 0.38f, 0.2f), Color.Hex(0xE84A3C), new Vector3(90f, 0f, 0f));
-                Build.Shape(root, MeshShape.Sphere, new Vector3(tx, ty, 0.11f), new Vector3(0.2f, 0.2f, 0.2f), Color.Hex(0xE84A3C));
-                Build.Shape(root, MeshShape.Box, new Vector3(tx, ty + 0.11f, -0.08f), new Vector3(0.05f, 0.03f, 0.3f), look.Accent);
+                Build.Shape(root, MeshShape.Cylinder, new Vector3(tx, ty, -0.08f), new Vector3(0.26f, 0.44f, 0.26f), Color.Hex(0xE84A3C), new Vector3(90f, 0f, 0f));
+                Build.Shape(root, MeshShape.Sphere, new Vector3(tx, ty, 0.14f), new Vector3(0.26f, 0.26f, 0.26f), Color.Hex(0xE84A3C));
+                Build.Shape(root, MeshShape.Box, new Vector3(tx, ty + 0.14f, -0.08f), new Vector3(0.06f, 0.04f, 0.36f), look.Accent);
                 break;
             case GunExtra.Battery:
                 float bx = side == 0 ? 0f : x;
                 float by = side == 0 ? 0.12f : y;
-                Build.Shape(root, MeshShape.Box, new Vector3(bx, by, -0.06f), new Vector3(0.2f, 0.18f, 0.32f), Dark);
-                Build.Shape(root, MeshShape.Box, new Vector3(bx, by, 0.1f), new Vector3(0.16f, 0.05f, 0.02f), look.Accent).Unlit = true;
-                Build.Shape(root, MeshShape.Box, new Vector3(bx, by + 0.1f, -0.06f), new Vector3(0.04f, 0.02f, 0.26f), look.Accent).Unlit = true;
+                Build.Shape(root, MeshShape.Box, new Vector3(bx, by, -0.06f), new Vector3(0.26f, 0.24f, 0.38f), Dark);
+                Build.Shape(root, MeshShape.Box, new Vector3(bx, by, 0.14f), new Vector3(0.2f, 0.07f, 0.02f), look.Accent).Unlit = true;
+                Build.Shape(root, MeshShape.Box, new Vector3(bx, by + 0.13f, -0.06f), new Vector3(0.05f, 0.03f, 0.32f), look.Accent).Unlit = true;
                 break;
             case GunExtra.Counterweight when side != 0:
-                Build.Shape(root, MeshShape.Box, new Vector3(x, y, -0.1f), new Vector3(0.22f, 0.24f, 0.26f), look.Body);
-                Build.Shape(root, MeshShape.Box, new Vector3(x, y, 0.05f), new Vector3(0.24f, 0.06f, 0.04f), look.Accent);
+                Build.Shape(root, MeshShape.Box, new Vector3(x, y, -0.1f), new Vector3(0.28f, 0.3f, 0.32f), look.Body);
+                Build.Shape(root, MeshShape.Box, new Vector3(x, y, 0.07f), new Vector3(0.3f, 0.08f, 0.04f), look.Accent);
                 break;
             case GunExtra.Fins:
                 foreach (int s in (ReadOnlySpan<int>)[-1, 1])
@@ -390,14 +396,14 @@ internal static class Weapons
                     {
                         continue;
                     }
-                    Build.Shape(root, MeshShape.Cone, new Vector3(s * SideX, BarrelY + 0.2f, -0.02f), new Vector3(0.12f, 0.24f, 0.12f), look.Accent, new Vector3(0f, 0f, -s * 15f));
+                    Build.Shape(root, MeshShape.Cone, new Vector3(s * SideX, BarrelY + 0.26f, -0.02f), new Vector3(0.16f, 0.3f, 0.16f), look.Accent, new Vector3(0f, 0f, -s * 15f));
                 }
                 break;
             case GunExtra.Stars:
                 if (side == 0)
                 {
-                    Build.Shape(root, MeshShape.Box, new Vector3(0f, 0.13f, -0.02f), new Vector3(0.2f, 0.06f, 0.04f), look.Accent, new Vector3(0f, 0f, 45f)).Unlit = true;
-                    Build.Shape(root, MeshShape.Box, new Vector3(0f, 0.13f, -0.02f), new Vector3(0.2f, 0.06f, 0.04f), look.Accent, new Vector3(0f, 0f, -45f)).Unlit = true;
+                    Build.Shape(root, MeshShape.Box, new Vector3(0f, 0.16f, -0.02f), new Vector3(0.26f, 0.08f, 0.05f), look.Accent, new Vector3(0f, 0f, 45f)).Unlit = true;
+                    Build.Shape(root, MeshShape.Box, new Vector3(0f, 0.16f, -0.02f), new Vector3(0.26f, 0.08f, 0.05f), look.Accent, new Vector3(0f, 0f, -45f)).Unlit = true;
                 }
                 break;
         }
