@@ -84,9 +84,6 @@ public sealed partial class Controll
     /// <summary>The player's kart driven and fired by this AI instead of the stick; it hunts the bots.</summary>
     public bool autopilot;
 
-    /// <summary>Bench karts weave by themselves through the same steering path as a driven kart.</summary>
-    public bool benchDrive;
-
     /// <summary>The kart decides for itself: a bot, or the player's kart on autopilot.</summary>
     public bool AiDriven => Bot || autopilot;
 
@@ -99,13 +96,6 @@ public sealed partial class Controll
     /// <summary>One physics step of the AI: turns the kart and leaves full throttle when it steers.</summary>
     void BotAI()
     {
-        if (benchDrive)
-        {
-            float t = (float)Time.Now;
-            TurnCar(MathF.Sin(t * 0.9f + weaponNum + carmodelNum * 2.1f) * 0.8f);
-            zcoef = 1.15f;
-            return;
-        }
         float dt = Time.DeltaTime;
         if (!StartSettings)
         {

@@ -86,7 +86,8 @@ internal static class Effects
     public static readonly Template Wreck = new("DeadCar", w =>
     {
         GameObject go = w.Create("DeadCar");
-        go.Layer = DebrisLayer;
+        // Scenery, not debris: the bots' wall probes see it and steer round it.
+        go.Layer = 0;
         Rigidbody rb = go.AddComponent<Rigidbody>();
         rb.Mass = 4f;
         rb.Drag = 0.4f;

@@ -45,8 +45,7 @@ internal static class KartTemplate
             trails.Add(tr);
         }
 
-        // The AI's wall probes start inside the body (never inside a wall it touches), above the floor.
-        GameObject rayStart = Build.Empty(w, root.Transform, "rayStart", new Vector3(0f, 0.5f, 0.3f));
+        GameObject rayStart = Build.Empty(w, root.Transform, "rayStart", KartAiTuning.Arena.ProbeStart);
 
         GameObject cursor = Build.Empty(w, root.Transform, "CURSOR", new Vector3(0f, 0.8f, 9f));
         GameObject alpha = Build.Part(w, root.Transform, "alphaCursor", MeshShape.Quad, new Vector3(0f, 0.04f, 0f), new Vector3(2.6f, 1f, 2.6f),
@@ -85,6 +84,7 @@ internal static class KartTemplate
         c.aim = HudTemplates.AimMarker;
         c.useDifficultSettings = bot;
         c.startRayFromObject = rayStart.Transform;
+        KartAiTuning.Arena.ApplyTo(c);
 
         // The ability slot, only filled on the player's kart; at the height its shots leave from.
         Build.Empty(w, root.Transform, "Special", new Vector3(0f, 0.2f, 0f)).AddComponent<Special>().num = -1;

@@ -21,12 +21,13 @@ public class AutopilotTests
         Controll far = g.GM.controlls[0];
         BotArena.Park(near, Spot + new Vector3(-30f, 0f, 0f), 0f);
         BotArena.Park(far, Spot + new Vector3(0f, 0f, 60f), 0f);
+        // Facing a far target shows which kart it hunts.
+        player.isLookToPlayerBigDistance = true;
         BotArena.Drive(player, Spot, 0f);
         g.Step(1);
 
         Assert.Same(near.GameObject, player.Player);
         Assert.True(Vector3.Dot(player.rb!.Velocity, player.Transform.Forward) > 0f);
-        // Beyond the look distance it faces its target.
         Assert.Equal(-90f, BotArena.Heading(player.HeadingMarker!.Forward), 0);
         Assert.Equal(120f, player.maxhp);
         Assert.Same(player, g.Get<HPBar>("HPBar").playerControll);

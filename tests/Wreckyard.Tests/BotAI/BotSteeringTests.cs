@@ -50,7 +50,11 @@ public class BotSteeringTests
     [Fact]
     public void AFarPlayerIsFacedOnEveryStepAndRandomTurnsWait()
     {
-        var (g, bot, player) = Setup(b => b.isMoveToPlayer = false, new Vector3(25f, 0f, 0f));
+        var (g, bot, player) = Setup(b =>
+        {
+            b.isMoveToPlayer = false;
+            b.isLookToPlayerBigDistance = true;
+        }, new Vector3(25f, 0f, 0f));
         for (int i = 0; i < 60; i++)
         {
             // Keep the player beyond the look distance while the bot drives about.
