@@ -94,7 +94,6 @@ internal static class Arenas
             kart.Transform.LocalPosition = new Vector3(x, 0.1f, z);
             kart.Transform.LocalEulerAngles = new Vector3(0f, i * 37f % 360f, 0f);
             Controll c = kart.GetComponent<Controll>()!;
-            c.benchDrive = true;
             bots.Add(c);
         }
         gm.controlls = bots.ToArray();
