@@ -1,28 +1,310 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
 using Wreckyard.Engine;
+using static Raylib_cs.Raylib;
+using Camera = Wreckyard.Engine.Camera;
+using Color = Wreckyard.Engine.Color;
 
 namespace Wreckyard.Backend;
 
-// Temporary stand-in so the program builds until the real window backend lands; the backend's
-// own file replaces this one whole. It opens no window and reports no display.
-public sealed class RaylibBackend : IDisposable
+/// <summary>
+/// The desktop window: reads the devices into the world's input, draws the scene, the UI and
+/// effects, and plays the sounds. Only the thread that created it may call it (raylib is not
+/// thread-safe); nothing outside this folder touches raylib.
+/// </summary>
+public sealed unsafe class RaylibBackend : IDisposable
 {
+    readonly SceneScan scan = new();
+    readonly InputMapper input = new();
+    readonly TextDrawer text;
+    readonly IconCache icons;
+    readonly UiRenderer ui;
+    readonly SceneRenderer scene;
+    readonly AudioPlayer audio;
+    readonly List<(float Depth, TextMesh Mesh, Vector3 Screen)> worldTexts = new();
+    World? lastWorld;
+    int appliedTargetFps = int.MinValue;
+    int appliedVSync = -1;
+    bool disposed;
+
+    /// <summary>Opens a resizable window and, when a sound device is ready, the audio.</summary>
     public RaylibBackend(int width = 1280, int height = 720, string title = "Wreckyard")
     {
-        _ = (width, height, title);
-        throw new PlatformNotSupportedException("the window backend is not built yet");
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(width, height, title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("could not open a window (is a display available?)");
+        }
+        // Escape belongs to the game (pause, back), not to closing the window.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(480, 270);
+        text = new TextDrawer();
+        icons = new IconCache(text);
+        ui = new UiRenderer(text, icons);
+        scene = new SceneRenderer();
+        audio = new AudioPlayer();
     }
 
-    public bool ShouldClose => true;
+    /// <summary>Whether a window can be opened here: on Linux, an X or Wayland display must be set.</summary>
+    public static bool DisplayAvailable()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        }
+        return true;
+    }
+
+    /// <summary>The window's close button was pressed.</summary>
+    public bool ShouldClose => WindowShouldClose();
+
+    /// <summary>Shows the frame counter in the top-left corner; F3 toggles it.</summary>
     public bool ShowFps { get; set; }
-    public int Fps => 0;
 
-    public static bool DisplayAvailable() => false;
+    /// <summary>Frames per second as counted by the window.</summary>
+    public int Fps => GetFPS();
 
-    public float PollInput(World world) => 0.02f;
+    /// <summary>Mesh renderers drawn in the last frame (after culling) and the draw calls they took.</summary>
+    internal (int Renderers, int DrawCalls, int Particles) LastFrameStats => (scene.Drawn, scene.DrawCalls, scene.ParticleCount);
 
-    public void Draw(World world) => _ = world;
+    /// <summary>
+    /// Reads keyboard, mouse and gamepad into the world's input and the window size into its UI;
+    /// handles F3 (frame counter) and F11 (full screen). Returns the real length of the last
+    /// frame in seconds, at most 0.1.
+    /// </summary>
+    public float PollInput(World world)
+    {
+        if (IsKeyPressed(KeyboardKey.F3))
+        {
+            ShowFps = !ShowFps;
+        }
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleBorderlessWindowed();
+        }
+        input.Poll(world);
+        world.Ui.ScreenSize = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        return Math.Clamp(GetFrameTime(), 0f, 0.1f);
+    }
 
-    public void SaveScreenshot(string path) => _ = path;
+    /// <summary>Draws the scene from the main camera, every canvas, then the frame counter; plays and updates sounds.</summary>
+    public void Draw(World world)
+    {
+        lastWorld = world;
+        Render(world, true, null);
+    }
 
-    public void Dispose() { }
+    /// <summary>Writes the last drawn frame as a PNG file at exactly this path.</summary>
+    public void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        if (lastWorld is null)
+        {
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+            Capture(full);
+            EndDrawing();
+            return;
+        }
+        // After a frame is shown its back buffer is gone; draw the same frame again (time
+        // standing still) and read it before it is shown.
+        Render(lastWorld, false, full);
+    }
+
+    void Render(World world, bool advance, string? screenshot)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        ApplyTiming(world);
+        scan.Scan(world);
+        Camera? cam = scan.MainCamera();
+        if (advance)
+        {
+            scene.Simulate(world, scan);
+            audio.Update(world, scan.Sounds);
+        }
+        ui.Prepare(world);
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        long t1 = Stopwatch.GetTimestamp();
+
+        BeginDrawing();
+        ClearBackground(cam is null ? new Raylib_cs.Color(20, 24, 32, 255) : Colors.ToRaylib(cam.Background.WithAlpha(1f)));
+        if (cam is not null)
+        {
+            scene.Draw(world, scan, cam, w, h);
+            DrawWorldTexts(cam, w, h);
+        }
+        long t2 = Stopwatch.GetTimestamp();
+        ui.Draw(world);
+        if (ShowFps)
+        {
+            DrawFps();
+        }
+        if (screenshot is not null)
+        {
+            Capture(screenshot);
+        }
+        Rlgl.DrawRenderBatchActive();
+        long t3 = Stopwatch.GetTimestamp();
+        EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        timing.Add(t0, t1, t2, t3, t4);
+    }
+
+    readonly FrameTiming timing = new();
+
+    /// <summary>Average milliseconds per frame in each stage since the last call, for tuning.</summary>
+    internal string TakeTimingReport()
+    {
+        int frames = Math.Max(1, timing.Frames);
+        string r = $"{timing.Report()} (scene: build {scene.BuildMs / frames:F2} ms, submit {scene.SubmitMs / frames:F2} ms), {scene.Vertices} vertices last frame";
+        scene.BuildMs = scene.SubmitMs = 0;
+        return r;
+    }
+
+    sealed class FrameTiming
+    {
+        readonly double[] sums = new double[4];
+        int frames;
+
+        public int Frames => frames;
+
+        public void Add(long t0, long t1, long t2, long t3, long t4)
+        {
+            sums[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            sums[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            sums[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+            sums[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+            frames++;
+        }
+
+        public string Report()
+        {
+            int n = Math.Max(1, frames);
+            string r = $"prepare {sums[0] / n:F2} ms, scene {sums[1] / n:F2} ms, ui {sums[2] / n:F2} ms, present {sums[3] / n:F2} ms over {frames} frames";
+            Array.Clear(sums);
+            frames = 0;
+            return r;
+        }
+    }
+
+    void ApplyTiming(World world)
+    {
+        int target = world.Time.TargetFrameRate;
+        if (target != appliedTargetFps)
+        {
+            SetTargetFPS(target > 0 ? target : 0);
+            appliedTargetFps = target;
+        }
+        int vsync = world.Time.VSyncCount > 0 ? 1 : 0;
+        if (vsync != appliedVSync)
+        {
+            if (vsync == 1)
+            {
+                SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            appliedVSync = vsync;
+        }
+    }
+
+    /// <summary>Text meshes as screen text at their projected point, sized by distance, far ones first.</summary>
+    void DrawWorldTexts(Camera cam, int w, int h)
+    {
+        worldTexts.Clear();
+        foreach (TextMesh tm in scan.Texts)
+        {
+            if (string.IsNullOrEmpty(tm.Text) || tm.Color.A <= 0.004f)
+            {
+                continue;
+            }
+            Vector3 sp = cam.WorldToScreenPoint(tm.Transform.Position, w, h);
+            if (sp.Z <= cam.Near)
+            {
+                continue;
+            }
+            worldTexts.Add((sp.Z, tm, sp));
+        }
+        worldTexts.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        float tan = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        foreach ((float depth, TextMesh tm, Vector3 sp) in worldTexts)
+        {
+            float pxPerUnit = cam.Orthographic ? h / (2f * cam.OrthographicSize) : h / (2f * depth * tan);
+            float size = tm.Size * pxPerUnit * Math.Max(0.01f, tm.Transform.LossyScale.Y);
+            if (size < 5f || sp.X < -w || sp.X > 2 * w)
+            {
+                continue;
+            }
+            size = Math.Min(size, 160f);
+            text.DrawBlock(tm.Text, new Rectangle(sp.X, sp.Y, 0, 0), size, Colors.ToRaylib(tm.Color), TextAnchor.Center, true);
+        }
+    }
+
+    void DrawFps()
+    {
+        string label = $"{GetFPS()} FPS";
+        float size = 20f;
+        Vector2 m = text.Measure(label, size);
+        var box = new Rectangle(8, 8, m.X + 16, size + 10);
+        DrawRectangleRounded(box, 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 150));
+        text.DrawBlock(label, box, size, new Raylib_cs.Color(140, 255, 140, 255), TextAnchor.Center, false);
+    }
+
+    static void Capture(string path)
+    {
+        // 2D shapes and text wait in raylib's batch until the frame ends; push them out first.
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image img = LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            // u8 literals end in a zero byte, so this is a C string.
+            fixed (byte* ext = ".png"u8)
+            {
+                png = ExportImageToMemory(img, (sbyte*)ext, &size);
+            }
+            if (png is null || size <= 0)
+            {
+                throw new IOException($"could not encode the screenshot for {path}");
+            }
+            try
+            {
+                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
+            }
+            finally
+            {
+                MemFree(png);
+            }
+        }
+        finally
+        {
+            UnloadImage(img);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        audio.Dispose();
+        scene.Dispose();
+        icons.Dispose();
+        text.Dispose();
+        CloseWindow();
+    }
 }

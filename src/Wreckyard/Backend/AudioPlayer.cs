@@ -1,0 +1,348 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Wreckyard.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Wreckyard.Backend;
+
+/// <summary>
+/// Plays the scene's audio sources and the mixer's one-shots with synthesised clips. Looping
+/// clips (engine hum, music) stream so they loop without a gap and follow pitch changes;
+/// short clips play from a small pool so overlapping shots do not cut each other off.
+/// Without a sound device every call is skipped and the game runs silent.
+/// </summary>
+internal sealed unsafe class AudioPlayer : IDisposable
+{
+    const int OneShotPool = 6;
+
+    readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    readonly List<AudioSource> gone = new();
+
+    bool refill;
+    double lastRefill;
+
+    public AudioPlayer()
+    {
+        InitAudioDevice();
+        Ready = IsAudioDeviceReady();
+        if (Ready)
+        {
+            // Stream buffers of 4096 frames (about 0.2 s at our rate, two of them per stream).
+            SetAudioStreamBufferSizeDefault(4096);
+        }
+        if (!Ready)
+        {
+            Console.Error.WriteLine("wreckyard: no sound device, playing silent");
+        }
+    }
+
+    public bool Ready { get; }
+
+    public int Playing => voices.Count(v => v.Value.Active);
+
+    public void Update(World world, List<AudioSource> sources)
+    {
+        List<AudioMixer.OneShot> shots = world.Audio.TakeOneShots();
+        if (!Ready)
+        {
+            return;
+        }
+        float master = Mathf.Clamp01(world.Audio.MasterVolume);
+        // Streams hold a few hundred milliseconds; topping them up every few frames is plenty.
+        double now = GetTime();
+        refill = now - lastRefill >= 0.04;
+        if (refill)
+        {
+            lastRefill = now;
+        }
+        foreach (Voice v in voices.Values)
+        {
+            v.Seen = false;
+        }
+        foreach (AudioSource src in sources)
+        {
+            if (!voices.TryGetValue(src, out Voice? v))
+            {
+                v = new Voice { PlayCount = src.PlayCount };
+                voices[src] = v;
+            }
+            v.Seen = true;
+            UpdateVoice(src, v, master);
+        }
+        foreach ((AudioSource src, Voice v) in voices)
+        {
+            if (!v.Seen)
+            {
+                v.Release();
+                gone.Add(src);
+            }
+        }
+        foreach (AudioSource src in gone)
+        {
+            voices.Remove(src);
+        }
+        gone.Clear();
+
+        foreach (AudioMixer.OneShot shot in shots)
+        {
+            Clip c = ClipFor(shot.Clip);
+            Sound s = c.NextPooled();
+            SetSoundVolume(s, Mathf.Clamp01(shot.Volume) * master);
+            SetSoundPitch(s, Math.Clamp(shot.Pitch, 0.1f, 4f));
+            PlaySound(s);
+        }
+    }
+
+    void UpdateVoice(AudioSource src, Voice v, float master)
+    {
+        if (string.IsNullOrEmpty(src.Clip) || !src.IsPlaying)
+        {
+            v.Stop();
+            v.PlayCount = src.PlayCount;
+            return;
+        }
+        Clip clip = ClipFor(src.Clip);
+        // Music and the engine hum always loop: their clips are short loops by design.
+        bool loops = src.Loop || clip.Synth.Loops;
+        bool sameKind = v.Clip == clip && v.Loops == loops && v.Active;
+        if (!sameKind || v.PlayCount != src.PlayCount)
+        {
+            // Play() again restarts the clip; a new clip or loop mode needs a new player.
+            if (!sameKind)
+            {
+                v.Release();
+                v.Clip = clip;
+                v.Loops = loops;
+                if (loops)
+                {
+                    Music m = LoadWav(clip);
+                    m.Looping = true;
+                    v.Music = m;
+                }
+                else
+                {
+                    v.Sound = LoadSoundAlias(clip.Sound);
+                }
+            }
+            v.PlayCount = src.PlayCount;
+            v.Volume = v.Pitch = -1f;
+            if (v.Music is { } m2)
+            {
+                StopMusicStream(m2);
+                PlayMusicStream(m2);
+                UpdateMusicStream(m2);
+            }
+            else if (v.Sound is { } s2)
+            {
+                StopSound(s2);
+                PlaySound(s2);
+            }
+        }
+        float volume = Mathf.Clamp01(src.Volume) * master;
+        float pitch = Math.Clamp(src.Pitch, 0.1f, 4f);
+        // Every audio call takes the mixer's lock; only tell it what changed.
+        bool newVolume = MathF.Abs(volume - v.Volume) > 0.004f, newPitch = MathF.Abs(pitch - v.Pitch) > 0.004f;
+        if (v.Music is { } music)
+        {
+            if (newVolume)
+            {
+                SetMusicVolume(music, volume);
+            }
+            if (newPitch)
+            {
+                SetMusicPitch(music, pitch);
+            }
+            if (refill)
+            {
+                UpdateMusicStream(music);
+            }
+        }
+        else if (v.Sound is { } sound)
+        {
+            if (newVolume)
+            {
+                SetSoundVolume(sound, volume);
+            }
+            if (newPitch)
+            {
+                SetSoundPitch(sound, pitch);
+            }
+        }
+        if (newVolume)
+        {
+            v.Volume = volume;
+        }
+        if (newPitch)
+        {
+            v.Pitch = pitch;
+        }
+    }
+
+    static Music LoadWav(Clip clip)
+    {
+        fixed (byte* ext = ".wav"u8)
+        {
+            return LoadMusicStreamFromMemory((sbyte*)ext, (byte*)clip.Wav, clip.WavLength);
+        }
+    }
+
+    Clip ClipFor(string name)
+    {
+        string resolved = SoundSynth.Resolve(name);
+        if (!clips.TryGetValue(resolved, out Clip? c))
+        {
+            c = new Clip(SoundSynth.Make(resolved));
+            clips[resolved] = c;
+        }
+        return c;
+    }
+
+    public void Dispose()
+    {
+        if (!Ready)
+        {
+            return;
+        }
+        foreach (Voice v in voices.Values)
+        {
+            v.Release();
+        }
+        voices.Clear();
+        foreach (Clip c in clips.Values)
+        {
+            c.Dispose();
+        }
+        clips.Clear();
+        CloseAudioDevice();
+    }
+
+    /// <summary>A clip in both forms: a sound with a pool of aliases, and WAV bytes to stream from.</summary>
+    sealed class Clip : IDisposable
+    {
+        readonly List<Sound> pool = new();
+        int next;
+
+        public Clip(SynthClip synth)
+        {
+            Synth = synth;
+            short[] pcm = new short[synth.Samples.Length];
+            for (int i = 0; i < pcm.Length; i++)
+            {
+                pcm[i] = (short)(Math.Clamp(synth.Samples[i], -1f, 1f) * 32000f);
+            }
+            fixed (short* p = pcm)
+            {
+                var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+                Sound = LoadSoundFromWave(wave);
+            }
+            byte[] wav = WavFile.Encode(pcm, SoundSynth.SampleRate);
+            // A streamed clip reads its bytes while it plays, so they live in native memory until the end.
+            WavLength = wav.Length;
+            Wav = Marshal.AllocHGlobal(wav.Length);
+            Marshal.Copy(wav, 0, Wav, wav.Length);
+        }
+
+        public SynthClip Synth { get; }
+        public Sound Sound { get; }
+        public IntPtr Wav { get; }
+        public int WavLength { get; }
+
+        /// <summary>A pooled copy that is free, or the oldest one.</summary>
+        public Sound NextPooled()
+        {
+            foreach (Sound s in pool)
+            {
+                if (!IsSoundPlaying(s))
+                {
+                    return s;
+                }
+            }
+            if (pool.Count < OneShotPool)
+            {
+                Sound a = LoadSoundAlias(Sound);
+                pool.Add(a);
+                return a;
+            }
+            next = (next + 1) % pool.Count;
+            StopSound(pool[next]);
+            return pool[next];
+        }
+
+        public void Dispose()
+        {
+            foreach (Sound s in pool)
+            {
+                UnloadSoundAlias(s);
+            }
+            pool.Clear();
+            UnloadSound(Sound);
+            Marshal.FreeHGlobal(Wav);
+        }
+    }
+
+    sealed class Voice
+    {
+        public Clip? Clip;
+        public bool Loops;
+        public int PlayCount;
+        public bool Seen;
+        public Music? Music;
+        public Sound? Sound;
+        public float Volume = -1f;
+        public float Pitch = -1f;
+
+        public bool Active => Music is not null || Sound is not null;
+
+        public void Stop()
+        {
+            Release();
+            Clip = null;
+        }
+
+        public void Release()
+        {
+            if (Music is { } m)
+            {
+                StopMusicStream(m);
+                UnloadMusicStream(m);
+                Music = null;
+            }
+            if (Sound is { } s)
+            {
+                StopSound(s);
+                UnloadSoundAlias(s);
+                Sound = null;
+            }
+        }
+    }
+}
+
+/// <summary>16-bit mono PCM in a RIFF/WAVE container.</summary>
+internal static class WavFile
+{
+    public static byte[] Encode(short[] pcm, int sampleRate)
+    {
+        int dataBytes = pcm.Length * 2;
+        var b = new byte[44 + dataBytes];
+        using var w = new BinaryWriter(new MemoryStream(b));
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(sampleRate);
+        w.Write(sampleRate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        foreach (short s in pcm)
+        {
+            w.Write(s);
+        }
+        return b;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Wreckyard.Backend;
+
+/// <summary>
+/// Each sprite painted once into a texture, large, then shrunk with mipmaps: smooth edges at
+/// any size for the cost of one textured quad. Render textures come out upside down, so
+/// users sample them with v flipped.
+/// </summary>
+internal sealed class IconCache : IDisposable
+{
+    const int Size = 256;
+
+    readonly Dictionary<string, RenderTexture2D> icons = new(StringComparer.OrdinalIgnoreCase);
+    readonly TextDrawer text;
+
+    public IconCache(TextDrawer text) => this.text = text;
+
+    public bool Has(string name) => icons.ContainsKey(name);
+
+    /// <summary>Paints the sprite if it is not ready yet. Call outside the 3D pass (it switches render target).</summary>
+    public void Ensure(string name)
+    {
+        if (icons.ContainsKey(name))
+        {
+            return;
+        }
+        RenderTexture2D rt = LoadRenderTexture(Size, Size);
+        BeginTextureMode(rt);
+        ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
+        Rlgl.DisableBackfaceCulling();
+        var pen = new Pen(text);
+        try
+        {
+            SpriteArt.Paint(name, pen);
+        }
+        finally
+        {
+            pen.Erase = false;
+            // The batch is drawn when flushed, under the culling state of that moment.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            EndTextureMode();
+        }
+        Texture2D tex = rt.Texture;
+        GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Clamp);
+        rt.Texture = tex;
+        icons[name] = rt;
+    }
+
+    public Texture2D Get(string name)
+    {
+        Ensure(name);
+        return icons[name].Texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (RenderTexture2D rt in icons.Values)
+        {
+            UnloadRenderTexture(rt);
+        }
+        icons.Clear();
+    }
+
+    sealed class Pen(TextDrawer text) : IIconPen
+    {
+        bool erase;
+
+        public bool Erase
+        {
+            get => erase;
+            set
+            {
+                if (erase == value)
+                {
+                    return;
+                }
+                erase = value;
+                if (erase)
+                {
+                    // dst = dst · (1 − src alpha): whatever is drawn punches a hole.
+                    Rlgl.SetBlendFactors(0 /* GL_ZERO */, 0x0303 /* GL_ONE_MINUS_SRC_ALPHA */, 0x8006 /* GL_FUNC_ADD */);
+                    BeginBlendMode(BlendMode.Custom);
+                }
+                else
+                {
+                    EndBlendMode();
+                }
+            }
+        }
+
+        static Raylib_cs.Color Shade(float s)
+        {
+            byte v = (byte)(Math.Clamp(s, 0f, 1f) * 255f);
+            return new Raylib_cs.Color(v, v, v, (byte)255);
+        }
+
+        static Vector2 P(float x, float y) => new(x * Size, y * Size);
+
+        static Vector2 P(Vector2 v) => v * Size;
+
+        public void Circle(float cx, float cy, float r, float shade = 1f) => DrawCircleSector(P(cx, cy), r * Size, 0, 360, 72, Shade(shade));
+
+        public void Ring(float cx, float cy, float inner, float outer, float shade = 1f, float fromDeg = 0f, float toDeg = 360f) =>
+            DrawRing(P(cx, cy), inner * Size, outer * Size, fromDeg, toDeg, 72, Shade(shade));
+
+        public void Rect(float x, float y, float w, float h, float shade = 1f) =>
+            DrawRectangleRec(new Rectangle(x * Size, y * Size, w * Size, h * Size), Shade(shade));
+
+        public void RoundRect(float x, float y, float w, float h, float radius, float shade = 1f)
+        {
+            float m = Math.Min(w, h);
+            float roundness = m <= 0 ? 0 : Math.Clamp(2f * radius / m, 0f, 1f);
+            DrawRectangleRounded(new Rectangle(x * Size, y * Size, w * Size, h * Size), roundness, 16, Shade(shade));
+        }
+
+        public void Triangle(Vector2 a, Vector2 b, Vector2 c, float shade = 1f) => DrawTriangle(P(a), P(b), P(c), Shade(shade));
+
+        public void Polygon(ReadOnlySpan<Vector2> points, float shade = 1f)
+        {
+            if (points.Length < 3)
+            {
+                return;
+            }
+            Vector2 c = Vector2.Zero;
+            foreach (Vector2 p in points)
+            {
+                c += p;
+            }
+            c /= points.Length;
+            Raylib_cs.Color col = Shade(shade);
+            for (int i = 0; i < points.Length; i++)
+            {
+                DrawTriangle(P(c), P(points[i]), P(points[(i + 1) % points.Length]), col);
+            }
+        }
+
+        public void Line(Vector2 a, Vector2 b, float thickness, float shade = 1f) => DrawLineEx(P(a), P(b), thickness * Size, Shade(shade));
+
+        public void Text(string s, float cx, float cy, float size, float shade = 1f)
+        {
+            float px = size * Size;
+            Vector2 m = text.Measure(s, px);
+            text.DrawLine(s, new Vector2(cx * Size - m.X / 2f, cy * Size - px / 2f), px, Shade(shade));
+        }
+    }
+}

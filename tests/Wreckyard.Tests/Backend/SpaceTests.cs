@@ -1,0 +1,66 @@
+using System.Numerics;
+using Wreckyard.Backend;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Tests.Backend;
+
+public class SpaceTests
+{
+    static Transform Pose(World w, Vector3 position, Vector3 euler)
+    {
+        GameObject go = w.Create("cam", position);
+        go.Transform.EulerAngles = euler;
+        return go.Transform;
+    }
+
+    /// <summary>
+    /// Where raylib draws a point (right-handed look-at and perspective, as in its BeginMode3D)
+    /// must be where the game's own camera says it is, or UI over the world drifts off.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, 3f, 1f, 10f)]
+    [InlineData(0f, 90f, 0f, 10f, -2f, 1f)]
+    [InlineData(35f, -120f, 0f, -4f, -2f, 8f)]
+    [InlineData(10f, 45f, 20f, 2f, 1.5f, 6f)]
+    public void RaylibProjectionMatchesTheGameCamera(float rx, float ry, float rz, float px, float py, float pz)
+    {
+        var w = new World(new MemoryStore());
+        Transform t = Pose(w, new Vector3(1, 2, -3), new Vector3(rx, ry, rz));
+        Camera cam = t.GameObject.AddComponent<Camera>(c => c.FieldOfView = 60f);
+        Vector3 world = t.TransformPoint(new Vector3(px, py, pz));
+        Vector3 expected = cam.WorldToScreenPoint(world, 1280, 720);
+
+        (Vector3 eye, Vector3 target, Vector3 up) = Space.CameraPose(t.Position, t.Rotation);
+        Matrix4x4 view = Matrix4x4.CreateLookAt(eye, target, up);
+        Matrix4x4 proj = Matrix4x4.CreatePerspectiveFieldOfView(60f * Mathf.Deg2Rad, 1280f / 720f, 0.1f, 500f);
+        Vector4 clip = Vector4.Transform(new Vector4(Space.ToRaylib(world), 1f), view * proj);
+        var screen = new Vector2((clip.X / clip.W + 1f) * 0.5f * 1280f, (1f - clip.Y / clip.W) * 0.5f * 720f);
+
+        Assert.True(expected.Z > 0f);
+        Assert.Equal(expected.X, screen.X, 0.05f);
+        Assert.Equal(expected.Y, screen.Y, 0.05f);
+    }
+
+    [Fact]
+    public void ShapeMatrixPlacesAShapeLikeTheTransformAndKeepsFacesFront()
+    {
+        var w = new World(new MemoryStore());
+        GameObject parent = w.Create("p", new Vector3(5, 0, 2));
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        GameObject child = w.Create("c", new Vector3(0, 1, 1), parent.Transform);
+        Transform t = child.Transform;
+        var size = new Vector3(1, 2, 3);
+        var offset = new Vector3(0.5f, 0, 0);
+        var corner = new Vector3(0.5f, -0.5f, 0.5f);
+
+        Matrix4x4 m = Space.ShapeMatrix(size, Vector3.Zero, offset, t.LossyScale, t.Rotation, t.Position);
+
+        Vector3 expected = Space.ToRaylib(t.TransformPoint(offset + corner * size));
+        Assert.True(Vector3.Distance(expected, Vector3.Transform(corner, m)) < 1e-4f);
+        // The mirror alone turns winding over; a negative scale on top turns it back.
+        Assert.True(Space.FlipsWinding(m));
+        Matrix4x4 flipped = Space.ShapeMatrix(new Vector3(-1, 1, 1), Vector3.Zero, Vector3.Zero, Vector3.One, Quaternion.Identity, Vector3.Zero);
+        Assert.False(Space.FlipsWinding(flipped));
+    }
+}
