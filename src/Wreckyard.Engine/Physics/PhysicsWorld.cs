@@ -58,6 +58,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             SolverIterations = (2, 1),
         };
         jitter.BroadPhaseFilter = this;
+        jitter.DynamicTree.Filter = TreeFilter;
         trimmer = new PairSetTrimmer(jitter.DynamicTree);
         trimmer.Trim();
         onBeginCollide = OnBeginCollide;
@@ -900,8 +901,19 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             {
                 continue;
             }
-            Obb box = e.WorldBox();
-            Vector3 half = e.AabbHalf(box);
+            Obb box;
+            Vector3 half;
+            if (e.IsSphere)
+            {
+                e.WorldPose(out Vector3 c, out _);
+                box = new Obb { Center = c };
+                half = new Vector3(e.Radius);
+            }
+            else
+            {
+                box = e.WorldBox();
+                half = box.AabbHalf();
+            }
             Candidates(new JBoundingBox(box.Center - half, box.Center + half));
             int layer = e.Layer;
 
@@ -1125,6 +1137,20 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     }
 
     // ---- the broad phase -------------------------------------------------------------------
+
+    /// <summary>
+    /// Decides once, when two boxes first overlap, whether the pair is worth keeping at all: never
+    /// two shapes of one body, never two pieces of scenery (the floor meets every wall and post).
+    /// </summary>
+    static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb)
+        {
+            RigidBody ba = sa.RigidBody, bb = sb.RigidBody;
+            return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
+        }
+        return true;
+    }
 
     /// <summary>
     /// Called by Jitter for every pair of shapes whose boxes overlap. Applies the layer matrix, and
