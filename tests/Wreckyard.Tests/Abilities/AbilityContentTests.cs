@@ -11,6 +11,8 @@ public class AbilityContentTests
     {
         Assert.Empty(Wreckyard.Game.Abilities.Check(Wreckyard.Game.Abilities.ByCharacter, Characters.All.Length));
         Assert.Equal(Wreckyard.Game.Abilities.All.Length, Wreckyard.Game.Abilities.Icons.Length);
+        // Every icon is drawn, not left to the initial-in-a-disc stand-in.
+        Assert.All(Wreckyard.Game.Abilities.Icons, icon => Assert.True(Wreckyard.Backend.SpriteArt.Has(icon.Name), icon.Name));
     }
 
     [Fact]
