@@ -88,6 +88,8 @@ public class HudTests
         Assert.Equal(bot.nickname, mine.t_name!.Value);
         Assert.Same(bot, mine.GetComponent<HPBar>()!.playerControll);
 
+        // A bot's AI sets its hit points on its first step on the ground, right after the start.
+        g.Step(1);
         bot.hp = 0f;
         g.Step(2);
         Assert.False(mine.Exists());
@@ -145,6 +147,8 @@ public class HudTests
         playerLayer first = list.GetChild(0).GameObject.GetComponent<playerLayer>()!;
         Controll bot = g.Bots.Single(b => b.playerLayerObj == first.GameObject);
         Assert.False(first.skull!.ActiveSelf);
+        // A bot's AI sets its hit points on its first step on the ground, right after the start.
+        g.Step(1);
         bot.hp = 0f;
         g.Step(2);
         Assert.True(first.skull.ActiveSelf);
