@@ -20,7 +20,6 @@ namespace Wreckyard.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IBroadPhaseFilter
 {
-    readonly World world;
     readonly JWorld jitter;
     readonly PairSetTrimmer trimmer;
     readonly int[] ignored = new int[32];
@@ -47,7 +46,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
 
     internal PhysicsWorld(World world)
     {
-        this.world = world;
+        _ = world;
         jitter = new JWorld
         {
             SolveMode = SolveMode.Deterministic,

@@ -305,6 +305,13 @@ public class BodyTests
     }
 
     [Fact]
+    public void TheLibraryStillHasThePairTableThePhysicsKeepsSmall()
+    {
+        // Without it every step scans 16384 empty slots; a library update must not lose it quietly.
+        Assert.True(new PhysicsScene().Physics.PairTableTrimmed);
+    }
+
+    [Fact]
     public void DestroyedBodiesAndCollidersLeaveTheSimulation()
     {
         var s = new PhysicsScene();
