@@ -196,9 +196,12 @@ public sealed unsafe class RaylibBackend : IDisposable
         }
     }
 
+    /// <summary>A frame-rate cap from the command line that wins over the game's own request; 0 uncaps.</summary>
+    public int? FpsCapOverride { get; set; }
+
     void ApplyTiming(World world)
     {
-        int target = world.Time.TargetFrameRate;
+        int target = FpsCapOverride ?? world.Time.TargetFrameRate;
         if (target != appliedTargetFps)
         {
             SetTargetFPS(target > 0 ? target : 0);

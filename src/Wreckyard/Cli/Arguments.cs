@@ -15,7 +15,7 @@ public sealed class Arguments
     /// <summary>Options that take a value; every other option is a flag.</summary>
     static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
     {
-        "data-dir", "scene", "seed", "seconds", "script", "screenshot", "karts", "arena", "battles", "seconds-cap",
+        "data-dir", "scene", "seed", "seconds", "script", "screenshot", "karts", "arena", "battles", "seconds-cap", "fps-cap",
     };
 
     static readonly HashSet<string> Verbs = new(StringComparer.Ordinal) { "store", "bench", "simulate" };

@@ -14,7 +14,7 @@ public static class CommandLine
     public const string Usage = """
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
-                    [--script FILE] [--screenshot FILE] [--autopilot]
+                    [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
@@ -30,6 +30,8 @@ public static class CommandLine
           --seconds S        stop after S seconds of game time
           --script FILE      timed input and UI actions (a JSON list, see README.md)
           --screenshot FILE  save the last frame as PNG on exit (window only)
+          --fps-cap N        draw at most N frames a second (0: as fast as the machine can);
+                             the game asks for 60, and the mean frame rate is printed on exit
           --autopilot        the player's kart drives and fires by itself
 
         Commands:
@@ -79,7 +81,7 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot");
+        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -88,6 +90,7 @@ public static class CommandLine
         double? seconds = a.Seconds("seconds");
         int? fixedSeed = a.Int("seed");
         string? screenshot = a.Text("screenshot");
+        int? fpsCap = a.Int("fps-cap", 0, 1000);
         string? scene = a.Text("scene");
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
@@ -124,7 +127,7 @@ public static class CommandLine
         }
         else
         {
-            WindowedRunner.Run(world, player, seconds, screenshot);
+            WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr);
         }
         return 0;
     }

@@ -72,10 +72,14 @@ public static class WindowedRunner
     public static bool DisplayAvailable() => Backend.RaylibBackend.DisplayAvailable();
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void Run(World world, ScriptPlayer? script, double? seconds, string? screenshot)
+    public static void Run(World world, ScriptPlayer? script, double? seconds, string? screenshot, int? fpsCap = null,
+        TextWriter? report = null)
     {
         using var backend = new Backend.RaylibBackend(1280, 720, "Wreckyard");
+        backend.FpsCapOverride = fpsCap;
         bool drawn = false;
+        long frames = 0;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         while (!backend.ShouldClose)
         {
             double clock = world.Time.UnscaledNow;
@@ -95,6 +99,7 @@ public static class WindowedRunner
             world.Frame(dt);
             backend.Draw(world);
             drawn = true;
+            frames++;
             if (script is not null)
             {
                 foreach (string shot in script.TakeScreenshots())
@@ -107,6 +112,11 @@ public static class WindowedRunner
         if (screenshot is not null && drawn)
         {
             backend.SaveScreenshot(screenshot);
+        }
+        double elapsed = wall.Elapsed.TotalSeconds;
+        if (report is not null && elapsed > 0)
+        {
+            report.WriteLine(FormattableString.Invariant($"wreckyard: drew {frames} frames in {elapsed:F1} s, {frames / elapsed:F0} frames per second"));
         }
     }
 }
