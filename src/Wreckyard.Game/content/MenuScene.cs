@@ -49,8 +49,8 @@ internal static class MenuScene
         Ui.Button(w, "B_PLAY", canvas.Transform, Ui.BottomRight, new Vector2(-50f, -50f), new Vector2(300f, 110f), "PLAY", Palette.ButtonGreen,
             menu.B_PLAY, 54f);
         Ui.TextBox(w, "Hint", canvas.Transform, Ui.BottomLeft, new Vector2(40f, -40f), new Vector2(700f, 40f),
-            "Click PLAY or press Enter / gamepad A", 24f, Color.White.WithAlpha(0.8f), TextAnchor.Left);
-        canvas.AddComponent<KeyToButton>().Bind(Key.Enter, "B_PLAY");
+            "Click PLAY, or press Enter, Space or gamepad A", 24f, Color.White.WithAlpha(0.8f), TextAnchor.Left);
+        canvas.AddComponent<KeyToButton>().Bind(Key.Enter, "B_PLAY").BindButton("Jump", "B_PLAY");
     }
 }
 
@@ -66,10 +66,18 @@ public sealed class Spin : Component
 public sealed class KeyToButton : Component
 {
     readonly List<(Key key, string button)> bindings = new();
+    readonly List<(string input, string button)> inputBindings = new();
 
     public KeyToButton Bind(Key key, string button)
     {
         bindings.Add((key, button));
+        return this;
+    }
+
+    /// <summary>A virtual input button (e.g. "Jump": Space or the gamepad's A) presses the UI button.</summary>
+    public KeyToButton BindButton(string input, string button)
+    {
+        inputBindings.Add((input, button));
         return this;
     }
 
@@ -78,6 +86,14 @@ public sealed class KeyToButton : Component
         foreach ((Key key, string button) in bindings)
         {
             if (Input.GetKeyDown(key))
+            {
+                World.Ui.Click(button);
+                return;
+            }
+        }
+        foreach ((string input, string button) in inputBindings)
+        {
+            if (Input.GetButtonDown(input))
             {
                 World.Ui.Click(button);
                 return;
