@@ -31,6 +31,15 @@ public static class DemoScene
         var world = new World(new MemoryStore(), 1);
         Register(world);
         world.LoadSceneNow(Name);
+        return Measure(world, screenshotPath, seconds);
+    }
+
+    /// <summary>
+    /// Runs any world in a window for the given seconds without vertical sync, then prints the
+    /// frame rate, where the frame time went and how busy each thread was; saves a screenshot.
+    /// </summary>
+    public static int Measure(World world, string screenshotPath, float seconds)
+    {
         world.Time.VSyncCount = 0;
         using var backend = new RaylibBackend();
         backend.ShowFps = true;

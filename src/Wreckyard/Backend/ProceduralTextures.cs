@@ -24,10 +24,118 @@ internal static class ProceduralTextures
         ["sand"] = Sand,
     };
 
-    public static IEnumerable<string> Names => Painters.Keys;
+    /// <summary>
+    /// Decals: pictures with see-through parts, stretched once over a face (a ring under a kart,
+    /// a scorch mark) instead of repeating, and always blended.
+    /// </summary>
+    static readonly Dictionary<string, Func<byte[]>> DecalPainters = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["ring"] = Ring,
+        ["scorch"] = Scorch,
+        ["disc"] = Disc,
+        ["circle"] = Disc,
+        ["glow"] = Glow,
+        ["target"] = Target,
+        ["arrow"] = ArrowDecal,
+    };
+
+    /// <summary>
+    /// Textures whose detail is only grain: far away they are drawn as their average shade,
+    /// which is what the smallest mip level shows anyway, and untextured pixels are far cheaper
+    /// for a software rasteriser.
+    /// </summary>
+    static readonly HashSet<string> Grainy = new(StringComparer.OrdinalIgnoreCase) { "grass", "noise", "sand", "cracked", "metal" };
+
+    public static IEnumerable<string> Names => Painters.Keys.Concat(DecalPainters.Keys);
+
+    public static bool IsGrainy(string name) => Grainy.Contains(name);
+
+    /// <summary>The mean grey of RGBA pixels, 0 to 1.</summary>
+    public static float MeanShade(byte[] rgba)
+    {
+        long sum = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            sum += rgba[i];
+        }
+        return sum / 255f / (rgba.Length / 4);
+    }
+
+    public static bool IsDecal(string name) => DecalPainters.ContainsKey(name);
 
     /// <summary>The RGBA pixels of a named texture, or null for an unknown name.</summary>
-    public static byte[]? Paint(string name) => Painters.TryGetValue(name, out Func<byte[]>? p) ? p() : null;
+    public static byte[]? Paint(string name) =>
+        Painters.TryGetValue(name, out Func<byte[]>? p) ? p() : DecalPainters.TryGetValue(name, out p) ? p() : null;
+
+    /// <summary>White pixels whose alpha a function of the position in [−1, 1]² gives.</summary>
+    static byte[] Alpha(Func<float, float, float> alpha)
+    {
+        var px = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
+                int i = (y * Size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)Math.Clamp((int)(alpha(u, v) * 255f + 0.5f), 0, 255);
+            }
+        }
+        return px;
+    }
+
+    /// <summary>1 inside [a, b], with soft edges a pixel or two wide.</summary>
+    static float Band(float r, float a, float b)
+    {
+        const float soft = 2.5f / Size;
+        return Math.Clamp((r - a) / soft + 0.5f, 0f, 1f) * Math.Clamp((b - r) / soft + 0.5f, 0f, 1f);
+    }
+
+    static byte[] Ring() => Alpha((u, v) => Band(MathF.Sqrt(u * u + v * v), 0.72f, 0.96f));
+
+    static byte[] Disc() => Alpha((u, v) => Band(MathF.Sqrt(u * u + v * v), -1f, 0.96f));
+
+    static byte[] Glow() => Alpha((u, v) =>
+    {
+        float r = Math.Min(1f, MathF.Sqrt(u * u + v * v));
+        return (1f - r) * (1f - r);
+    });
+
+    static byte[] Target() => Alpha((u, v) =>
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        return Math.Max(Band(r, 0.8f, 0.96f), Math.Max(Band(r, 0.4f, 0.54f), Band(r, -1f, 0.14f)));
+    });
+
+    static byte[] ArrowDecal() => Alpha((u, v) =>
+    {
+        // Points along +v (the texture's far edge): a head and a shaft.
+        bool head = v < 0f && v > -0.9f && MathF.Abs(u) < (v + 0.9f) * 0.8f;
+        bool shaft = v >= 0f && v < 0.85f && MathF.Abs(u) < 0.25f;
+        return head || shaft ? 1f : 0f;
+    });
+
+    static byte[] Scorch()
+    {
+        Func<int, int, float> n = WrappingNoise(16, 8), fine = WrappingNoise(17, 32);
+        byte[] px = Alpha((u, v) => 0f);
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
+                // A ragged soft blot: the edge wobbles with the noise.
+                float r = MathF.Sqrt(u * u + v * v) + (n(x, y) - 0.5f) * 0.45f;
+                float a = Math.Clamp((0.95f - r) / 0.35f, 0f, 1f);
+                a *= 0.75f + fine(x, y) * 0.25f;
+                int i = (y * Size + x) * 4;
+                byte g = (byte)(60 + fine(x, y) * 60);
+                px[i] = px[i + 1] = px[i + 2] = g;
+                px[i + 3] = (byte)(a * 255f);
+            }
+        }
+        return px;
+    }
 
     static byte[] Fill(Func<int, int, float> shade)
     {

@@ -24,6 +24,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Material textured;
     readonly List<Texture2D> textures = new();
     readonly Dictionary<string, int> textureSlots = new(StringComparer.OrdinalIgnoreCase);
+    readonly List<bool> decalSlots = new() { false };
+    // Per texture: how far away its grain stops showing (infinite for patterns) and its mean shade.
+    readonly List<float> grainDistance = new() { float.PositiveInfinity };
+    readonly List<float> meanShade = new() { 1f };
     readonly HashSet<string> unknownTextures = new(StringComparer.OrdinalIgnoreCase);
     readonly List<VertexBatch> opaque = new();
     readonly List<VertexBatch> seeThrough = new();
@@ -213,7 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            if (mr.Color.A < 0.995f)
+            if (mr.Color.A < 0.995f || decalSlots[TextureSlot(mr.Texture)])
             {
                 seeThroughOrder.Add(mr);
                 continue;
@@ -274,6 +278,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool unlit = mr.Unlit;
         Vector3 uvScale = worldSize / ProceduralTextures.TileWorldUnits;
         bool textured = slot != 0;
+        bool decal = decalSlots[slot];
+        // Beyond this distance a texel is under a pixel and a grainy texture is drawn as its mean.
+        float plainBeyond = grainDistance[slot] * frustum.GrainDistance;
+        VertexBatch plainInto = batches[0];
+        Vector3 plainRgb = baseRgb * meanShade[slot];
+        if (textured && plainBeyond < float.PositiveInfinity)
+        {
+            plainInto.Reserve(shape.VertexCount);
+        }
         Vector3[] pos = shape.Positions, nrm = shape.Normals;
         byte[] axes = shape.UvAxis;
         Vector3 eye = frustum.Eye, viewDir = frustum.ViewDirection;
@@ -298,6 +311,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             float dist = toEye.Length();
             toEye = ortho ? toEye : toEye / Math.Max(dist, 1e-4f);
+            bool plainFar = textured && dist > plainBeyond;
+            VertexBatch target = plainFar ? plainInto : into;
+            Vector3 rgbBase = plainFar ? plainRgb : baseRgb;
             float fog = Math.Clamp((dist - fogStart) / (fogEnd - fogStart), 0f, 1f);
             fog = fog * fog * 0.85f;
             Vector3 lastNormal = new(float.NaN);
@@ -313,19 +329,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    Vector3 rgb = baseRgb;
+                    Vector3 rgb = rgbBase;
                     if (!unlit)
                     {
                         Vector3 n = Vector3.TransformNormal(nrm[j], nm);
                         float len = n.Length();
-                        rgb = Shade(baseRgb, len > 1e-8f ? n / len : Vector3.UnitY, toEye);
+                        rgb = Shade(rgbBase, len > 1e-8f ? n / len : Vector3.UnitY, toEye);
                     }
                     col = Pack(Vector3.Lerp(rgb, fogColor, unlit ? fog * 0.5f : fog), alpha);
                     lastNormal = nrm[j];
                     lastColor = col;
                 }
                 Vector2 uv = Vector2.Zero;
-                if (textured)
+                if (decal)
+                {
+                    // Stretched once over the face.
+                    Vector3 lp = pos[j] + new Vector3(0.5f);
+                    uv = axes[j] switch
+                    {
+                        0 => new Vector2(lp.Z, 1f - lp.Y),
+                        1 => new Vector2(lp.X, 1f - lp.Z),
+                        _ => new Vector2(lp.X, 1f - lp.Y),
+                    };
+                }
+                else if (textured)
                 {
                     Vector3 sp = pos[j] * uvScale;
                     uv = axes[j] switch
@@ -335,7 +362,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         _ => new Vector2(sp.X, -sp.Y),
                     };
                 }
-                into.Add(k == 0 ? p0 : k == 1 ? p1 : p2, uv, col);
+                target.Add(k == 0 ? p0 : k == 1 ? p1 : p2, uv, col);
             }
         }
         return true;
@@ -422,8 +449,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             textureSlots[name] = 0;
             return 0;
         }
-        Texture2D tex = Upload(px, ProceduralTextures.Size, ProceduralTextures.Size, true);
+        Texture2D tex = Upload(px, ProceduralTextures.Size, ProceduralTextures.Size, !ProceduralTextures.IsDecal(name));
         textures.Add(tex);
+        decalSlots.Add(ProceduralTextures.IsDecal(name));
+        grainDistance.Add(ProceduralTextures.IsGrainy(name) ? 2f : float.PositiveInfinity);
+        meanShade.Add(ProceduralTextures.MeanShade(px));
         opaque.Add(new VertexBatch());
         seeThrough.Add(new VertexBatch());
         slot = textures.Count - 1;
@@ -490,6 +520,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         public Vector3 Eye { get; init; }
         public float PixelsPerHalfHeight { get; init; }
+
+        /// <summary>Distance at which one texel of a scene texture covers one pixel.</summary>
+        public float GrainDistance { get; init; }
         public Vector3 ViewDirection { get; init; }
         public bool Orthographic => ortho;
         readonly float near, far, tanX, tanY, halfW, halfH;
@@ -519,6 +552,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Eye = eye,
                 PixelsPerHalfHeight = screenH * 0.5f,
+                GrainDistance = cam.Orthographic ? float.PositiveInfinity
+                    : screenH * 0.5f / (tanY * ProceduralTextures.Size / ProceduralTextures.TileWorldUnits),
                 ViewDirection = Vector3.Normalize(target - eye),
             };
         }
