@@ -27,6 +27,18 @@ public static class GameScenes
         Arenas.Register(world, options);
     }
 
+    /// <summary>
+    /// Builds the menu in a scratch world and checks every template the store can point at;
+    /// empty when all is well, else one line per problem, naming what is missing.
+    /// </summary>
+    public static IReadOnlyList<string> CheckContent()
+    {
+        var scratch = new World(new MemoryStore());
+        Register(scratch, new GameOptions());
+        scratch.LoadSceneNow(Menu);
+        return ContentCheck.Problems(scratch);
+    }
+
     /// <summary>The ground trigger under a kart meets scenery only, never a kart or another trigger.</summary>
     static void ConfigureLayers(World world)
     {

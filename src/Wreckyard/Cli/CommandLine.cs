@@ -109,6 +109,16 @@ public static class CommandLine
             return 2;
         }
 
+        IReadOnlyList<string> problems = GameScenes.CheckContent();
+        if (problems.Count > 0)
+        {
+            foreach (string p in problems)
+            {
+                stderr.WriteLine($"wreckyard: broken game content: {p}");
+            }
+            return 1;
+        }
+
         int seed = fixedSeed ?? (int)(DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         using SqliteStore store = SqliteStore.Open(DataFolder.StorePath(a.Text("data-dir")), stderr.WriteLine);
         var world = new World(store, seed);
