@@ -96,6 +96,7 @@ public static class SimulateCommand
 
         var results = new Dictionary<string, int>(StringComparer.Ordinal) { ["win"] = 0, ["lose"] = 0, ["cap"] = 0 };
         long firstObjects = 0, firstBytes = 0, lastObjects = 0, lastBytes = 0;
+        int firstLog = 0, lastLog = 0;
         int totalKills = 0;
         var wall = Stopwatch.StartNew();
         for (int n = 1; n <= battles; n++)
@@ -105,7 +106,17 @@ public static class SimulateCommand
             {
                 CheckArena(scene, $"the store's {Keys.LoadGame}");
             }
-            BattleReport report = Battle(world, scene, seed + n - 1, cap);
+            BattleReport report;
+            try
+            {
+                report = Battle(world, scene, seed + n - 1, cap);
+            }
+            catch (Exception e) when (e is not UsageException)
+            {
+                // Name the seed so the failing battle can be replayed on its own.
+                stderr.WriteLine($"simulate: battle {n} ({scene}, seed {seed + n - 1}) failed: {e}");
+                return 1;
+            }
             results[report.Result]++;
             totalKills += report.Kills;
             stdout.WriteLine(json ? report.ToJson() : report.ToText(n));
@@ -118,9 +129,10 @@ public static class SimulateCommand
                 wall.Stop();
                 lastObjects = world.Objects.Count;
                 lastBytes = GC.GetTotalMemory(true);
+                lastLog = world.Log.Lines.Count;
                 if (n == 1)
                 {
-                    (firstObjects, firstBytes) = (lastObjects, lastBytes);
+                    (firstObjects, firstBytes, firstLog) = (lastObjects, lastBytes, lastLog);
                 }
                 wall.Start();
             }
@@ -132,9 +144,11 @@ public static class SimulateCommand
             stdout.WriteLine($"simulate: {battles} {(battles == 1 ? "battle" : "battles")} from seed {seed}: "
                 + $"{results["win"]} won, {results["lose"]} lost, {results["cap"]} capped; {totalKills} kills by the player");
         }
+        // The engine's log keeps its last lines (up to a thousand) for tests; they are counted
+        // here so that bounded buffer is not mistaken for a battle leaving something behind.
         stderr.WriteLine($"simulate: {battles} battles in {wall.Elapsed.TotalSeconds:0.###} s of wall time; "
-            + $"after the first battle {firstObjects} objects, {firstBytes} managed bytes; "
-            + $"after the last {lastObjects} objects, {lastBytes} managed bytes");
+            + $"after the first battle {firstObjects} objects, {firstBytes} managed bytes, {firstLog} log lines kept; "
+            + $"after the last {lastObjects} objects, {lastBytes} managed bytes, {lastLog} log lines kept");
         return 0;
     }
 
