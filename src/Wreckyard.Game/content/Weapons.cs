@@ -64,7 +64,7 @@ internal static class Weapons
     const float SideX = 0.4f;
     const float BarrelY = -0.15f;
     const float BarrelStartZ = 0.16f;
-    public const float BarrelPitch = 1.5f;
+    public const float BarrelPitch = 0.8f;
 
     static readonly Color Dark = Palette.DarkMetal;
 
@@ -76,7 +76,7 @@ internal static class Weapons
         new("Peashooter", 1, false, 12, 2.1f, 0.39f, false,
             new ShotSpec("Pea", 3f, 26f, 0f, false, 0f, 0.3f, ShotShape.Ball, new Vector3(0.22f), Color.Hex(0xFFE27A), Color.Hex(0xFFB02E), 0f, 0f, ImpactKind.Sparks),
             new GunLook(Palette.Metal, Color.Hex(0xFFC83D), 0.5f, 0.1f, BarrelLayout.Right, GunExtra.AmmoBox, Color.Hex(0xFFE27A))),
-        new("Twin", 2, true, 14, 2.3f, 0.29f, false,
+        new("Twin", 2, true, 12, 2.3f, 0.29f, false,
             new ShotSpec("Twin", 3f, 27f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.13f, 0.13f, 0.5f), Color.Hex(0xBFE6FF), Color.Hex(0x3C8CE8), 0f, 0f, ImpactKind.Sparks),
             new GunLook(Color.Hex(0x3C8CE8), Color.Hex(0xF2F2F2), 0.55f, 0.09f, BarrelLayout.Pair, GunExtra.None, Color.Hex(0xBFE6FF))),
         new("Cannon", 1, false, 4, 3.2f, 1.15f, false,
