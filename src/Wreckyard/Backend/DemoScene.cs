@@ -35,7 +35,7 @@ public static class DemoScene
     }
 
     /// <summary>
-    /// Runs any world in a window for the given seconds without vertical sync, then prints the
+    /// Runs any world in a window for the given seconds, uncapped and without vertical sync, then prints the
     /// frame rate, where the frame time went and how busy each thread was; saves a screenshot.
     /// </summary>
     public static int Measure(World world, string screenshotPath, float seconds)
@@ -52,6 +52,9 @@ public static class DemoScene
         {
             float dt = backend.PollInput(world);
             world.Frame(dt);
+            // Measured uncapped: the game asks for 60 frames a second.
+            world.Time.TargetFrameRate = -1;
+            world.Time.VSyncCount = 0;
             backend.Draw(world);
             frames++;
             // The first second warms up (textures, icons, JIT); measure after it.

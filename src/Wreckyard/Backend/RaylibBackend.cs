@@ -62,7 +62,7 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>The window's close button was pressed.</summary>
     public bool ShouldClose => WindowShouldClose();
 
-    /// <summary>Shows the frame counter in the top-left corner; F3 toggles it.</summary>
+    /// <summary>Shows the frame counter in the bottom-left corner; F3 toggles it.</summary>
     public bool ShowFps { get; set; }
 
     /// <summary>Frames per second as counted by the window.</summary>
@@ -254,12 +254,13 @@ public sealed unsafe class RaylibBackend : IDisposable
         }
     }
 
+    /// <summary>The frame counter, small, in the bottom-left corner where the HUD leaves room.</summary>
     void DrawFps()
     {
         string label = $"{GetFPS()} FPS";
-        float size = 20f;
+        const float size = 16f;
         Vector2 m = text.Measure(label, size);
-        var box = new Rectangle(8, 8, m.X + 16, size + 10);
+        var box = new Rectangle(6, GetScreenHeight() - size - 14, m.X + 12, size + 8);
         DrawRectangleRounded(box, 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 150));
         text.DrawBlock(label, box, size, new Raylib_cs.Color(140, 255, 140, 255), TextAnchor.Center, false);
     }
