@@ -20,9 +20,8 @@ public sealed class HumanScript : Component, IDoScript
 
     protected override void Start()
     {
-        // The engine's animator starts a state from its beginning; the draw keeps figures'
-        // random sequence the same once it can start part-way.
-        _ = Random.Range(0f, 0.99f);
+        // The animator starts a state at its beginning, not part-way through; the figure's
+        // pose keeps neighbours out of step instead.
         animator?.Play(IdleState);
         idle = true;
     }
