@@ -267,9 +267,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int slot = TextureSlot(mr.Texture);
         VertexBatch into = batches[slot];
         Vector3 worldSize = Vector3.Abs(mr.Size * lossy);
-        ShapeData shape = worldSize.X > ShapeLibrary.MaxCell || worldSize.Y > ShapeLibrary.MaxCell || worldSize.Z > ShapeLibrary.MaxCell
-            ? ShapeLibrary.Tiled(mr.Shape, worldSize)
-            : ShapeLibrary.Get(mr.Shape, pixels < 14f ? 0 : pixels < 50f ? 1 : 2);
+        bool big = worldSize.X > ShapeLibrary.MaxCell || worldSize.Y > ShapeLibrary.MaxCell || worldSize.Z > ShapeLibrary.MaxCell;
+        ShapeData shape = big ? ShapeLibrary.Tiled(mr.Shape, worldSize) : ShapeLibrary.Get(mr.Shape, pixels < 14f ? 0 : pixels < 50f ? 1 : 2);
         Matrix4x4 nm = Space.NormalMatrix(m);
         bool flip = Space.FlipsWinding(m);
         Color mc = mr.Color;
@@ -308,6 +307,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (Vector3.Dot(face, toEye) <= 0f)
             {
                 continue;
+            }
+            // The cells of a big floor or wall are culled one by one; most lie out of view.
+            if (big)
+            {
+                float r = MathF.Sqrt(Math.Max(Vector3.DistanceSquared(centre, p0), Math.Max(Vector3.DistanceSquared(centre, p1), Vector3.DistanceSquared(centre, p2))));
+                if (!frustum.Sees(centre, r, out _))
+                {
+                    continue;
+                }
             }
             float dist = toEye.Length();
             toEye = ortho ? toEye : toEye / Math.Max(dist, 1e-4f);
