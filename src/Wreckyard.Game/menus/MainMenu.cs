@@ -10,7 +10,13 @@ public sealed class MainMenu : Component
     public Text? t_gem;
     public InputField? nicknameField;
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        // Slow motion or a pause still running when a battle ended must not follow the player here.
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
+        Refresh();
+    }
 
     /// <summary>Every change of gold in the menu goes through here, so the display follows.</summary>
     public void SetGold(int delta)
