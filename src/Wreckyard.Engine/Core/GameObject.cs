@@ -76,12 +76,13 @@ public sealed class GameObject
     /// <summary>Adds a component and sets its tuning values before its awake step runs.</summary>
     public T AddComponent<T>(Action<T> setup) where T : Component, new()
     {
+        T added = null!;
         World.DeferAwake(() =>
         {
-            T c = AddComponent<T>();
-            setup(c);
+            added = AddComponent<T>();
+            setup(added);
         });
-        return GetComponent<T>()!;
+        return added;
     }
 
     public T? GetComponent<T>() where T : class
