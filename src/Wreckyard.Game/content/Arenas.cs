@@ -45,6 +45,9 @@ internal static class Arenas
     /// <summary>Height of the invisible fence above every wall, so no jump leaves the arena.</summary>
     public const float FenceHeight = 8f;
 
+    /// <summary>How far the corner posts cut into each corner, along each wall.</summary>
+    public const float CornerCut = 2.6f;
+
     public static void Register(World world, GameOptions options)
     {
         for (int i = 0; i < SceneNames.Arenas.Length; i++)
@@ -181,19 +184,23 @@ internal static class Arenas
         ];
         foreach ((string name, Vector3 centre, Vector3 size) in walls)
         {
-            Build.Solid(w, arena.Transform, name, centre with { Y = wallH / 2f }, size with { Y = wallH }, theme.Wall.Color, texture: theme.Wall.Texture);
+            GameObject wall = Build.Solid(w, arena.Transform, name, centre with { Y = wallH / 2f }, size with { Y = wallH }, theme.Wall.Color,
+                texture: theme.Wall.Texture);
+            Kit.Slippery(wall.GetComponent<BoxCollider>()!);
             // Unseen, but it keeps a kart that flew off a ramp inside.
             GameObject fence = Build.Empty(w, arena.Transform, name + "Fence", centre with { Y = wallH + FenceHeight / 2f });
-            fence.AddComponent<BoxCollider>().Size = size with { Y = FenceHeight };
+            Kit.Slippery(fence.AddComponent<BoxCollider>()).Size = size with { Y = FenceHeight };
         }
-        // Corner posts with lamps make the edges readable from the chase camera.
+        var site = new ArenaSite(w, arena.Transform, theme);
+        // Corner posts cut each corner off at 45 degrees, so no kart is cornered there, and carry
+        // lamps that make the edges readable from the chase camera.
         foreach ((float x, float z) in new[] { (half, half), (-half, half), (half, -half), (-half, -half) })
         {
-            Build.Solid(w, arena.Transform, "Post", new Vector3(x, wallH / 2f + 0.6f, z), new Vector3(1.8f, wallH + 1.2f, 1.8f), theme.Accent,
-                texture: theme.Wall.Texture);
-            Build.Part(w, arena.Transform, "Lamp", MeshShape.Sphere, new Vector3(x, wallH + 1.6f, z), new Vector3(0.8f, 0.8f, 0.8f), theme.CornerLamp)
+            Kit.Fillet(site, "Post", new Vector3(x, 0f, z), CornerCut, wallH + 1.2f, new Surface(theme.Accent, theme.Wall.Texture));
+            Vector3 lamp = new Vector3(x, 0f, z) - new Vector3(MathF.Sign(x), 0f, MathF.Sign(z)) * (CornerCut * 0.35f);
+            Build.Part(w, arena.Transform, "Lamp", MeshShape.Sphere, lamp with { Y = wallH + 1.6f }, new Vector3(0.8f, 0.8f, 0.8f), theme.CornerLamp)
                 .GetComponent<MeshRenderer>()!.Unlit = true;
         }
-        theme.Layout?.Invoke(new ArenaSite(w, arena.Transform, theme));
+        theme.Layout?.Invoke(site);
     }
 }

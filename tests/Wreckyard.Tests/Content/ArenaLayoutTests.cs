@@ -15,6 +15,11 @@ public class ArenaLayoutTests
     const float NarrowestEnterable = 1.5f;
     const float WidestTrap = 2.7f;
 
+    // A long lane (a ramp beside a wall) holds a bot that drives in, even if it could turn round
+    // in it: it turns from side to side and drives back in. Lanes that long must be wider.
+    const float LongLane = 5f;
+    const float NarrowestLongLane = 4.5f;
+
     static (TestGame game, ArenaTheme theme) Load(string scene)
     {
         TestGame game = new TestGame().Returning();
@@ -22,7 +27,12 @@ public class ArenaLayoutTests
         return (game, Arenas.Themes[Array.IndexOf(SceneNames.Arenas, scene)]);
     }
 
-    static bool IsBoundary(string name) => name.StartsWith("Wall", StringComparison.Ordinal) || name == "Post";
+    // Walls, corner posts and the fillets that close the angles where a building meets a wall.
+    static bool IsBoundary(string name) =>
+        name.StartsWith("Wall", StringComparison.Ordinal) || name == "Post" || name.EndsWith("Fillet", StringComparison.Ordinal);
+
+    // Two pieces whose facing sides run side by side for less than this make a notch, not a gap.
+    const float Notch = 0.5f;
 
     /// <summary>Every solid box of the arena itself: walls, scenery, loose pieces and figures; not the ground or the fences.</summary>
     static List<(BoxCollider c, WorldBox box)> Solids(World w) =>
@@ -74,7 +84,7 @@ public class ArenaLayoutTests
         foreach ((BoxCollider c, WorldBox box) in solids.Where(s => !IsBoundary(s.box.Name)))
         {
             // Ramp slabs are buried a little past their wedge; only what stands above the ground counts.
-            if (box.Corners().Any(p => p.Y > 0.05f && (MathF.Abs(p.X) > half + 0.25f || MathF.Abs(p.Z) > half + 0.25f)))
+            if (box.Footprint().Any(p => MathF.Abs(p.X) > half + 0.05f || MathF.Abs(p.Y) > half + 0.05f))
             {
                 problems.Add($"{c.GameObject.Name} at {c.Transform.Position} pokes through the wall");
             }
@@ -92,14 +102,25 @@ public class ArenaLayoutTests
                 (float d, Vector2 onA, Vector2 onB) = Polygons.Nearest(standing[i].foot, standing[j].foot);
                 Vector2 mid = (onA + onB) / 2f;
                 // A gap that a third piece fills (the deck between the two ramps of a hump) is no gap.
-                bool filled = standing.Where((_, k) => k != i && k != j).Any(o => Polygons.Contains(o.foot, mid));
-                if (d > NarrowestEnterable && d < WidestTrap && !filled)
+                bool filled = standing.Where((_, k) => k != i && k != j).Any(o => Polygons.Nearest(o.foot, [mid]).d < 0.2f);
+                float lane = d > 0f ? Overlap(standing[i].foot, standing[j].foot, Vector2.Normalize(onB - onA)) : 0f;
+                float widest = lane > LongLane ? NarrowestLongLane : WidestTrap;
+                if (d > NarrowestEnterable && d < widest && !filled && lane > Notch)
                 {
-                    problems.Add($"{standing[i].box.Name} at {standing[i].box.Centre} and {standing[j].box.Name} at {standing[j].box.Centre} leave a {d:0.00} gap");
+                    problems.Add($"{standing[i].box.Name} at {standing[i].box.Centre} and {standing[j].box.Name} at {standing[j].box.Centre} leave a {d:0.00} gap, {lane:0.0} long");
                 }
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>How far two footprints run side by side across a gap whose direction is given.</summary>
+    static float Overlap(Vector2[] a, Vector2[] b, Vector2 across)
+    {
+        var along = new Vector2(-across.Y, across.X);
+        float aMin = a.Min(p => Vector2.Dot(p, along)), aMax = a.Max(p => Vector2.Dot(p, along));
+        float bMin = b.Min(p => Vector2.Dot(p, along)), bMax = b.Max(p => Vector2.Dot(p, along));
+        return MathF.Max(0f, MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin));
     }
 
     [Theory]

@@ -57,8 +57,30 @@ internal readonly record struct WorldBox(Vector3 Centre, Vector3 AxisX, Vector3 
     float Radius(Vector3 axis) =>
         Half.X * MathF.Abs(Vector3.Dot(AxisX, axis)) + Half.Y * MathF.Abs(Vector3.Dot(AxisY, axis)) + Half.Z * MathF.Abs(Vector3.Dot(AxisZ, axis));
 
-    /// <summary>The outline of the box seen from above, as a convex polygon on the x-z plane.</summary>
-    public Vector2[] Footprint() => Hull(Corners().Select(p => new Vector2(p.X, p.Z)).ToArray());
+    /// <summary>
+    /// The outline seen from above of the part of the box above height y, as a convex polygon on
+    /// the x-z plane: a ramp's buried slab does not count past where it meets the floor.
+    /// </summary>
+    public Vector2[] Footprint(float y = 0.02f)
+    {
+        Vector3[] c = Corners().ToArray();
+        var pts = c.Where(p => p.Y >= y).ToList();
+        for (int i = 0; i < 8; i++)
+        {
+            for (int j = i + 1; j < 8; j++)
+            {
+                // Corners i and j share an edge when their indices differ in one bit.
+                int diff = i ^ j;
+                if ((diff & (diff - 1)) != 0 || (c[i].Y - y) * (c[j].Y - y) >= 0f)
+                {
+                    continue;
+                }
+                float k = (y - c[i].Y) / (c[j].Y - c[i].Y);
+                pts.Add(c[i] + (c[j] - c[i]) * k);
+            }
+        }
+        return Hull(pts.Select(p => new Vector2(p.X, p.Z)).ToArray());
+    }
 
     static Vector2[] Hull(Vector2[] pts)
     {
@@ -119,9 +141,6 @@ internal static class Polygons
         }
         return best;
     }
-
-    /// <summary>Whether a point lies inside (or on) a convex polygon.</summary>
-    public static bool Contains(Vector2[] poly, Vector2 p) => Intersect(poly, [p]);
 
     static bool Intersect(Vector2[] a, Vector2[] b)
     {

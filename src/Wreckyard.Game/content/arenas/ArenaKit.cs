@@ -32,9 +32,26 @@ internal sealed record FigureLook(Color Shirt, Color Pants, Color Skin, FigureHa
 /// </summary>
 internal static class Kit
 {
-    /// <summary>A static box standing on the ground.</summary>
-    public static GameObject Block(ArenaSite s, string name, Vector3 basePos, Vector3 size, Surface surface, float yaw = 0f) =>
-        Build.Solid(s.W, s.Root, name, basePos + new Vector3(0f, size.Y / 2f, 0f), size, surface.Color, yaw, texture: surface.Texture);
+    /// <summary>
+    /// A static box standing on the ground. Its sides are slippery so that a kart pressing on it
+    /// at an angle slides along and round it; a box that karts drive on top of keeps its grip.
+    /// </summary>
+    public static GameObject Block(ArenaSite s, string name, Vector3 basePos, Vector3 size, Surface surface, float yaw = 0f, bool drivenOn = false)
+    {
+        GameObject go = Build.Solid(s.W, s.Root, name, basePos + new Vector3(0f, size.Y / 2f, 0f), size, surface.Color, yaw, texture: surface.Texture);
+        if (!drivenOn)
+        {
+            Slippery(go.GetComponent<BoxCollider>()!);
+        }
+        return go;
+    }
+
+    /// <summary>No friction of its own, so karts glance off instead of sticking.</summary>
+    public static T Slippery<T>(T c) where T : Collider
+    {
+        c.Friction = 0f;
+        return c;
+    }
 
     /// <summary>A static box collider standing on the ground with its origin at its base; add the shapes to it.</summary>
     public static GameObject Collider(ArenaSite s, string name, Vector3 basePos, Vector3 size, float yaw = 0f)
@@ -42,7 +59,7 @@ internal static class Kit
         GameObject go = s.W.Create(name, s.Root);
         go.Transform.LocalPosition = basePos;
         go.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        BoxCollider c = go.AddComponent<BoxCollider>();
+        BoxCollider c = Slippery(go.AddComponent<BoxCollider>());
         c.Size = size;
         c.Center = new Vector3(0f, size.Y / 2f, 0f);
         return go;
@@ -78,15 +95,42 @@ internal static class Kit
         // The slab's top face lies on the wedge's slope; the rest of it is buried.
         slab.Transform.LocalPosition = new Vector3(0f, height / 2f - MathF.Cos(slope) * thick / 2f, -MathF.Sin(slope) * thick / 2f);
         slab.Transform.LocalEulerAngles = new Vector3(slope * Mathf.Rad2Deg, 0f, 0f);
-        slab.AddComponent<BoxCollider>().Size = new Vector3(width, thick, MathF.Sqrt(length * length + height * height));
+        float run = MathF.Sqrt(length * length + height * height);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(width, thick, run);
+        // Kerbs stand up along both sides: a kart that comes at the ramp from the side meets a
+        // wall instead of riding up onto the slope's edge and hanging there with its wheels off.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            GameObject kerb = s.W.Create(name + "Kerb", ramp.Transform);
+            kerb.Transform.LocalPosition = slab.Transform.LocalPosition + new Vector3(side * (width / 2f + KerbWidth / 2f), 0f, 0f)
+                + Vector3.Transform(new Vector3(0f, KerbRise / 2f, 0f), slab.Transform.LocalRotation);
+            kerb.Transform.LocalRotation = slab.Transform.LocalRotation;
+            var size = new Vector3(KerbWidth, thick + KerbRise, run);
+            Slippery(kerb.AddComponent<BoxCollider>()).Size = size;
+            Build.Shape(kerb, MeshShape.Box, Vector3.Zero, size, KerbColor).Texture = Tex.Stripes;
+        }
         return ramp;
+    }
+
+    const float KerbWidth = 0.3f;
+    const float KerbRise = 0.45f;
+    static readonly Color KerbColor = Color.Hex(0xE8443A);
+
+    /// <summary>
+    /// A post across a concave corner where two walls meet: a square turned 45 degrees, centred on
+    /// the corner, so the corner becomes two shallow ones that a kart slides out of.
+    /// </summary>
+    public static GameObject Fillet(ArenaSite s, string name, Vector3 corner, float cut, float height, Surface surface)
+    {
+        float side = cut * MathF.Sqrt(2f);
+        return Block(s, name, corner, new Vector3(side, height, side), surface, 45f);
     }
 
     /// <summary>A hump to jump: a ramp up, a flat deck and a ramp down, along the local z axis.</summary>
     public static GameObject Hump(ArenaSite s, string name, Vector3 centre, float yaw, float width, float rampLength, float deckLength, float height,
         Surface surface, Surface deck)
     {
-        GameObject deckObj = Block(s, name, centre, new Vector3(width, height, deckLength), deck, yaw);
+        GameObject deckObj = Block(s, name, centre, new Vector3(width, height, deckLength), deck, yaw, drivenOn: true);
         Quaternion turn = Angles.Euler(0f, yaw, 0f);
         Vector3 along = Vector3.Transform(Vector3.UnitZ, turn) * (deckLength / 2f + rampLength / 2f);
         Ramp(s, name + "Up", centre + along, yaw, width, rampLength, height, surface);
@@ -95,8 +139,8 @@ internal static class Kit
     }
 
     /// <summary>
-    /// Loose scenery with a body: it holds still until a shot makes it physical and knocks it
-    /// about. The object's origin is its middle.
+    /// Loose scenery with a body that a shot knocks about. It is physical from the start, so a
+    /// kart can shove it aside instead of being held up by it. The object's origin is its middle.
     /// </summary>
     public static GameObject Loose(ArenaSite s, string name, Vector3 basePos, float yaw, Vector3 size, float mass, Reaction reaction)
     {
@@ -107,7 +151,6 @@ internal static class Kit
         rb.Mass = mass;
         rb.Drag = 0.6f;
         rb.AngularDrag = 1.5f;
-        rb.IsKinematic = true;
         go.AddComponent<BoxCollider>().Size = size;
         reaction.AttachTo(go);
         return go;
@@ -126,15 +169,14 @@ internal static class Kit
         return go;
     }
 
-    /// <summary>Two crates side by side with a third on top; shooting either of the lower ones drops the top one.</summary>
+    /// <summary>Two crates side by side with a third on top.</summary>
     public static void CrateStack(ArenaSite s, Vector3 basePos, float yaw, Color color, float size = 1.2f)
     {
         Quaternion turn = Angles.Euler(0f, yaw, 0f);
         Vector3 side = Vector3.Transform(new Vector3(size * 0.52f, 0f, 0f), turn);
-        GameObject top = Crate(s, basePos + new Vector3(0f, size, 0f) + side * 0.15f, yaw + 12f, size * 0.9f, color.Scale(1.08f));
-        top.AddComponent<WakeBody>();
-        Crate(s, basePos - side, yaw, size, color, new Reaction { Force = 3.5f, Wake = top });
-        Crate(s, basePos + side, yaw + 4f, size, color.Scale(0.94f), new Reaction { Force = 3.5f, Wake = top });
+        Crate(s, basePos + new Vector3(0f, size, 0f) + side * 0.15f, yaw + 12f, size * 0.9f, color.Scale(1.08f));
+        Crate(s, basePos - side, yaw, size, color);
+        Crate(s, basePos + side, yaw + 4f, size, color.Scale(0.94f));
     }
 
     public static GameObject Barrel(ArenaSite s, Vector3 basePos, Color color, Color band, Reaction? reaction = null)
@@ -167,7 +209,7 @@ internal static class Kit
         GameObject go = s.W.Create(name, s.Root);
         go.Transform.LocalPosition = basePos;
         go.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        BoxCollider c = go.AddComponent<BoxCollider>();
+        BoxCollider c = Slippery(go.AddComponent<BoxCollider>());
         c.Size = colliderSize;
         c.Center = new Vector3(0f, colliderSize.Y / 2f, 0f);
         new Reaction { Swap = wreck, Burst = burst, Wake = wake }.AttachTo(go);
@@ -182,7 +224,7 @@ internal static class Kit
             GameObject go = w.Create(name);
             if (colliderSize is { } size)
             {
-                BoxCollider c = go.AddComponent<BoxCollider>();
+                BoxCollider c = Slippery(go.AddComponent<BoxCollider>());
                 c.Size = size;
                 c.Center = new Vector3(0f, size.Y / 2f, 0f);
             }
@@ -205,12 +247,34 @@ internal static class Kit
         });
     }
 
+    /// <summary>
+    /// Gives a thin piece a round foot at kart height. The bots' two probes run half a unit either
+    /// side of their middle and miss anything thinner dead ahead; a round foot turns a kart that
+    /// meets it head on aside instead of holding it. The piece's box then only starts above it.
+    /// </summary>
+    public static void RoundFoot(GameObject go, float radius)
+    {
+        SphereCollider foot = Slippery(go.AddComponent<SphereCollider>());
+        foot.Radius = radius;
+        BoxCollider? box = go.GetComponent<BoxCollider>();
+        // The foot sits on the floor: a box collider centred on the object gets raised above it.
+        Vector3 baseAt = box is null ? Vector3.Zero : box.Center - new Vector3(0f, box.Size.Y / 2f, 0f);
+        foot.Center = baseAt + new Vector3(0f, radius, 0f);
+        if (box is not null)
+        {
+            float cut = MathF.Min(radius * 2f, box.Size.Y - 0.1f);
+            box.Center += new Vector3(0f, cut / 2f, 0f);
+            box.Size -= new Vector3(0f, cut, 0f);
+        }
+    }
+
     /// <summary>A lamp post: a pole that blocks, a glowing head and a pool of light on the ground.</summary>
     public static GameObject LampPost(ArenaSite s, Vector3 basePos, float yaw, Color glow, float height = 4.5f, Color? pole = null)
     {
         Color poleColor = pole ?? Color.Hex(0x3A3F4A);
         GameObject post = Block(s, "LampPost", basePos, new Vector3(0.3f, height, 0.3f), new Surface(poleColor, Tex.Metal), yaw);
-        Build.Shape(post, MeshShape.Cylinder, new Vector3(0f, -height / 2f + 0.15f, 0f), new Vector3(0.6f, 0.3f, 0.6f), poleColor);
+        RoundFoot(post, 0.5f);
+        Build.Shape(post, MeshShape.Sphere, new Vector3(0f, -height / 2f + 0.3f, 0f), new Vector3(1f, 0.8f, 1f), poleColor);
         Build.Shape(post, MeshShape.Box, new Vector3(0f, height / 2f - 0.05f, 0.55f), new Vector3(0.16f, 0.12f, 1.2f), poleColor);
         Build.Shape(post, MeshShape.Box, new Vector3(0f, height / 2f - 0.2f, 1.05f), new Vector3(0.5f, 0.16f, 0.7f), glow).Unlit = true;
         Vector3 ahead = Vector3.Transform(new Vector3(0f, 0f, 1.05f), Angles.Euler(0f, yaw, 0f));

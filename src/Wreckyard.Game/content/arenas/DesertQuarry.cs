@@ -62,6 +62,12 @@ internal static class DesertQuarry
 
         MineRails(s, half);
         SiteHut(s, new Vector3(12f, 0f, -half + 1.75f));
+        // Rock falls where the hut and the truck meet the cliffs, so no angle there is a pocket.
+        var scree = new Surface(DarkRock, Tex.Cracked);
+        Kit.Fillet(s, "ScreeFillet", new Vector3(9.5f, 0f, -half), 1.8f, 1.6f, scree);
+        Kit.Fillet(s, "ScreeFillet", new Vector3(14.5f, 0f, -half), 1.8f, 1.6f, scree);
+        Kit.Fillet(s, "ScreeFillet", new Vector3(half - 6.25f, 0f, half), 2f, 1.6f, scree);
+        Kit.Fillet(s, "ScreeFillet", new Vector3(half, 0f, half - 7.75f), 2f, 1.6f, scree);
         DumpTruck(s, new Vector3(half - 3.5f, 0f, half - 4f));
 
         Vector3[] spots = [new(-7f, 0f, 7f), new(7f, 0f, -7f), new(-19f, 0f, 4f), new(15f, 0f, 20f)];
@@ -106,7 +112,7 @@ internal static class DesertQuarry
     {
         const float top = 1.1f;
         const float size = 8f;
-        GameObject mesa = Kit.Block(s, "Mesa", Vector3.Zero, new Vector3(size, top, size), new Surface(Rock, Tex.Cracked));
+        GameObject mesa = Kit.Block(s, "Mesa", Vector3.Zero, new Vector3(size, top, size), new Surface(Rock, Tex.Cracked), drivenOn: true);
         Build.Shape(mesa, MeshShape.Box, new Vector3(0f, top / 2f + 0.01f, 0f), new Vector3(size - 0.6f, 0.02f, size - 0.6f), SandColor).Texture = Tex.Sand;
         var rampSurface = new Surface(SandColor.Scale(0.95f), Tex.Sand);
         Kit.Ramp(s, "MesaRamp", new Vector3(0f, 0f, size / 2f + 2.75f), 0f, 4f, 5.5f, top, rampSurface);
@@ -148,6 +154,8 @@ internal static class DesertQuarry
     static void CactusPlant(ArenaSite s, Vector3 at, float yaw)
     {
         GameObject c = Kit.Breakable(s, "Cactus", at, yaw, new Vector3(0.8f, 2.6f, 0.8f), FallenCactus, Effects.Dust);
+        Kit.RoundFoot(c, 0.55f);
+        Build.Shape(c, MeshShape.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(1.2f, 0.5f, 1.2f), DarkRock);
         Build.Shape(c, MeshShape.Cylinder, new Vector3(0f, 1.3f, 0f), new Vector3(0.6f, 2.6f, 0.6f), Cactus).BlobShadow = true;
         Build.Shape(c, MeshShape.Sphere, new Vector3(0f, 2.6f, 0f), new Vector3(0.6f, 0.4f, 0.6f), Cactus);
         Build.Shape(c, MeshShape.Cylinder, new Vector3(0.5f, 1.2f, 0f), new Vector3(0.5f, 0.26f, 0.26f), Cactus, new Vector3(0f, 0f, 90f));

@@ -56,7 +56,7 @@ internal static class FrozenRink
         }
 
         // Snow drifts piled against the east and west boards, humped to jump.
-        foreach (float x in new[] { -19.5f, 19.5f })
+        foreach (float x in new[] { -21.9f, 21.9f })
         {
             Kit.Hump(s, "SnowDrift", new Vector3(x, 0f, 0f), 0f, 3.6f, 4.2f, 1.6f, 0.8f, new Surface(Snow, Tex.Noise), new Surface(Snow, Tex.Noise));
         }

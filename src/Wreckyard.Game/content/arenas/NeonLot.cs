@@ -188,13 +188,16 @@ internal static class NeonLot
     {
         var deck = new Vector3(6f, 1f, 7f);
         Vector3 centre = new(half - deck.X / 2f, 0f, -half + deck.Z / 2f);
-        GameObject dock = Kit.Block(s, "LoadingDock", centre, deck, new Surface(Color.Hex(0x6A707E), Tex.Cracked));
+        GameObject dock = Kit.Block(s, "LoadingDock", centre, deck, new Surface(Color.Hex(0x6A707E), Tex.Cracked), drivenOn: true);
         Build.Shape(dock, MeshShape.Box, new Vector3(-deck.X / 2f - 0.02f, 0.3f, 0f), new Vector3(0.06f, 0.2f, deck.Z), Yellow);
-        Kit.Ramp(s, "DockRamp", centre - new Vector3(deck.X / 2f + 2.6f, 0f, 0f), -90f, deck.Z, 5.2f, 1f, new Surface(Color.Hex(0x5A606C), Tex.Stripes));
+        // Narrower than the dock by its kerbs, which keeps the outer kerb off the wall.
+        Kit.Ramp(s, "DockRamp", centre - new Vector3(deck.X / 2f + 2.6f, 0f, 0f), -90f, deck.Z - 0.6f, 5.2f, 1f, new Surface(Color.Hex(0x5A606C), Tex.Stripes));
         for (int i = 0; i < 2; i++)
         {
             Kit.CrateStack(s, centre + new Vector3(1.2f, 1f, 1.6f - i * 3.2f), 0f, Color.Hex(0x9A7A4A), 1f);
         }
+        // A bollard where the dock's face meets the wall.
+        Kit.Fillet(s, "BollardFillet", new Vector3(half, 0f, -half + deck.Z), 1.8f, 1.4f, new Surface(Yellow, Tex.Stripes));
     }
 
     static void VendingMachine(ArenaSite s, Vector3 at, float yaw, Color glow)

@@ -40,18 +40,24 @@ internal static class Rooftop
 
         AirCon(s, new Vector3(19.5f, 0f, 9f), 0f);
         AirCon(s, new Vector3(-19.5f, 0f, -9f), 180f);
-        AirCon(s, new Vector3(9f, 0f, -19.5f), 90f);
+        AirCon(s, new Vector3(11.5f, 0f, -19.5f), 90f);
         AirCon(s, new Vector3(-9f, 0f, 19.5f), -90f);
 
         WaterTower(s, new Vector3(half - 2.5f, 0f, half - 2.5f));
         StairHouse(s, new Vector3(-half + 3f, 0f, -half + 2.5f));
+        // Brick piers where the tower's base and the stair house meet the parapet.
+        var pier = new Surface(Brick, Tex.Bricks);
+        Kit.Fillet(s, "PierFillet", new Vector3(half - 5f, 0f, half), 1.8f, 1.6f, pier);
+        Kit.Fillet(s, "PierFillet", new Vector3(half, 0f, half - 5f), 1.8f, 1.6f, pier);
+        Kit.Fillet(s, "PierFillet", new Vector3(-half + 6f, 0f, -half), 1.8f, 1.6f, pier);
+        Kit.Fillet(s, "PierFillet", new Vector3(-half, 0f, -half + 5f), 1.8f, 1.6f, pier);
         Skylight(s, new Vector3(0f, 0f, 19f));
         Billboard(s, half);
         Dish(s, new Vector3(19f, 0f, -19f));
         Vent(s, new Vector3(15f, 0f, 19f));
         Vent(s, new Vector3(-13f, 0f, -19f));
 
-        Kit.Hump(s, "VentHump", new Vector3(0f, 0f, -19.5f), 90f, 3.4f, 4f, 2.4f, 0.7f, new Surface(Steel, Tex.Stripes), new Surface(Steel, Tex.Metal));
+        Kit.Hump(s, "VentHump", new Vector3(0f, 0f, -half + 2f), 90f, 3.4f, 4f, 2.4f, 0.7f, new Surface(Steel, Tex.Stripes), new Surface(Steel, Tex.Metal));
 
         Kit.CrateStack(s, new Vector3(-19.5f, 0f, 2f), 90f, Cardboard, 1f);
         Kit.CrateStack(s, new Vector3(17.5f, 0f, -4f), 0f, Cardboard, 1f);

@@ -63,8 +63,8 @@ internal static class SunnyYard
             Kit.Barrel(s, c + new Vector3(a < 180f ? 0.9f : -0.9f, 0f, 0f), Color.Hex(0x2F7FD0), Color.Hex(0x1D4E80));
         }
 
-        // Hay humps by the east and west fences.
-        foreach (float x in new[] { -20f, 20f })
+        // Hay humps along the east and west fences, hard up against them so no lane opens behind.
+        foreach (float x in new[] { -23.7f, 23.7f })
         {
             Kit.Hump(s, "HayHump", new Vector3(x, 0f, 0f), 0f, 4f, 4.6f, 3f, 0.9f, new Surface(Hay, Tex.Planks), new Surface(Hay.Scale(0.92f), Tex.Noise));
         }
@@ -113,6 +113,10 @@ internal static class SunnyYard
         Build.Shape(barn, MeshShape.Box, new Vector3(3.52f, -0.4f, 0f), new Vector3(0.06f, 2.4f, 2.6f), Color.Hex(0x8E2A1F));
         Build.Shape(barn, MeshShape.Box, new Vector3(3.52f, 0.9f, 0f), new Vector3(0.06f, 0.8f, 1f), Color.Hex(0xFFF4C0)).Unlit = true;
         new Reaction { Texture = Tex.Cracked, Burst = Effects.Splinters, Once = true }.AttachTo(barn);
+        // Buttresses where the barn meets the fence, so neither angle is a pocket.
+        var stone = new Surface(Palette.Concrete, Tex.Cracked);
+        Kit.Fillet(s, "BarnFillet", new Vector3(-19f, 0f, 26f), 2f, 1.8f, stone);
+        Kit.Fillet(s, "BarnFillet", new Vector3(-26f, 0f, 19f), 2f, 1.8f, stone);
     }
 
     /// <summary>A wind pump whose wheel turns in the breeze until a shot jams it.</summary>
@@ -162,6 +166,8 @@ internal static class SunnyYard
     static void Sprinkler(ArenaSite s, Vector3 at)
     {
         GameObject post = Kit.Block(s, "Sprinkler", at, new Vector3(0.5f, 0.5f, 0.5f), new Surface(Palette.Metal, Tex.Metal));
+        Kit.RoundFoot(post, 0.5f);
+        Build.Shape(post, MeshShape.Sphere, new Vector3(0f, -0.15f, 0f), new Vector3(1f, 0.5f, 1f), Color.Hex(0x6A6F78));
         GameObject head = Build.Empty(s.W, post.Transform, "SprinklerHead", new Vector3(0f, 0.35f, 0f));
         Build.Shape(head, MeshShape.Box, Vector3.Zero, new Vector3(1.6f, 0.08f, 0.12f), Color.Hex(0xF5C518));
         Build.Shape(head, MeshShape.Box, new Vector3(0.8f, 0.05f, 0f), new Vector3(0.12f, 0.14f, 0.12f), Color.Hex(0x3C8CE8));
