@@ -120,8 +120,13 @@ internal static class Cars
         Part(root, MeshShape.Box, new Vector3(0.42f, 0.9f, 0.05f), new Vector3(0.06f, 0.06f, 1.05f), look.Trim, new Vector3(33f, 0f, 0f));
         Lamp(root, new Vector3(-0.25f, 1.32f, -0.36f), new Vector3(0.16f, 0.08f, 0.16f), HeadLamp, MeshShape.Cylinder, new Vector3(90f, 0f, 0f));
         Lamp(root, new Vector3(0.25f, 1.32f, -0.36f), new Vector3(0.16f, 0.08f, 0.16f), HeadLamp, MeshShape.Cylinder, new Vector3(90f, 0f, 0f));
-        // Engine and exhausts behind the seat.
-        Part(root, MeshShape.Box, new Vector3(0f, 0.62f, -0.82f), new Vector3(0.6f, 0.36f, 0.42f), Palette.Metal).Texture = Tex.Metal;
+        // Engine under a cover in the body colour, its heads showing, exhausts and tail lights: the
+        // view a player has of a buggy most of the time.
+        Part(root, MeshShape.Box, new Vector3(0f, 0.6f, -0.82f), new Vector3(0.7f, 0.32f, 0.42f), look.Body.Scale(0.85f));
+        Part(root, MeshShape.Box, new Vector3(-0.17f, 0.8f, -0.82f), new Vector3(0.22f, 0.12f, 0.36f), Palette.Metal).Texture = Tex.Metal;
+        Part(root, MeshShape.Box, new Vector3(0.17f, 0.8f, -0.82f), new Vector3(0.22f, 0.12f, 0.36f), Palette.Metal).Texture = Tex.Metal;
+        Lamp(root, new Vector3(-0.3f, 0.6f, -1.04f), new Vector3(0.14f, 0.1f, 0.03f), TailLamp);
+        Lamp(root, new Vector3(0.3f, 0.6f, -1.04f), new Vector3(0.14f, 0.1f, 0.03f), TailLamp);
         Part(root, MeshShape.Cylinder, new Vector3(-0.2f, 0.72f, -1.08f), new Vector3(0.1f, 0.4f, 0.1f), Chrome, new Vector3(-60f, 0f, 0f));
         Part(root, MeshShape.Cylinder, new Vector3(0.2f, 0.72f, -1.08f), new Vector3(0.1f, 0.4f, 0.1f), Chrome, new Vector3(-60f, 0f, 0f));
     }

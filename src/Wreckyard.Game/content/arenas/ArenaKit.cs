@@ -79,6 +79,20 @@ internal static class Kit
         Deco(s, name, MeshShape.Quad, centre with { Y = centre.Y + lift }, new Vector3(size.X, 1f, size.Y), color, new Vector3(0f, yaw, 0f), unlit: unlit);
 
     /// <summary>
+    /// A soft round patch on the ground: a few faint squares turned against each other and
+    /// shrinking towards the middle, so it is darkest at its centre and has no hard corners.
+    /// </summary>
+    public static void Patch(ArenaSite s, string name, Vector3 centre, float radius, Color color, bool unlit = false, float turn = 0f)
+    {
+        const int Layers = 4;
+        for (int i = 0; i < Layers; i++)
+        {
+            float size = radius * 2f * (1f - i * 0.17f);
+            Decal(s, name, centre, new Vector2(size, size), color.WithAlpha(color.A / Layers * 1.6f), turn + i * 22.5f, unlit, 0.01f + i * 0.002f);
+        }
+    }
+
+    /// <summary>
     /// A ramp rising towards its local −z: a wedge to look at and a slab under its slope to drive
     /// on. Slopes stay under about 12 degrees so every kart climbs them.
     /// </summary>
@@ -278,7 +292,7 @@ internal static class Kit
         Build.Shape(post, MeshShape.Box, new Vector3(0f, height / 2f - 0.05f, 0.55f), new Vector3(0.16f, 0.12f, 1.2f), poleColor);
         Build.Shape(post, MeshShape.Box, new Vector3(0f, height / 2f - 0.2f, 1.05f), new Vector3(0.5f, 0.16f, 0.7f), glow).Unlit = true;
         Vector3 ahead = Vector3.Transform(new Vector3(0f, 0f, 1.05f), Angles.Euler(0f, yaw, 0f));
-        Decal(s, "LampPool", basePos + ahead, new Vector2(5.5f, 5.5f), glow.WithAlpha(0.16f), yaw);
+        Patch(s, "LampPool", basePos + ahead, 2.6f, glow.WithAlpha(0.12f), unlit: true, turn: yaw);
         return post;
     }
 

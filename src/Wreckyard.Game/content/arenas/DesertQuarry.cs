@@ -79,7 +79,7 @@ internal static class DesertQuarry
         for (int i = 0; i < 16; i++)
         {
             float a = i * 22.5f;
-            Kit.Decal(s, "Tracks", Kit.OnCircle(14f, a), new Vector2(0.9f, 5.6f), DarkRock.WithAlpha(0.16f), a + 90f, unlit: false);
+            Kit.Decal(s, "Tracks", Kit.OnCircle(14f, a), new Vector2(0.9f, 5.6f), DarkRock.WithAlpha(0.09f), a + 90f, unlit: false);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Wreckyard.Game;
 /// </summary>
 internal static class FrozenRink
 {
-    static readonly Color Ice = Color.Hex(0xDDF1FB);
+    static readonly Color Ice = Color.Hex(0xD6EEFC);
     static readonly Color Snow = Color.Hex(0xF7FBFF);
     static readonly Color RinkBlue = Color.Hex(0x2F6FD6);
     static readonly Color RinkRed = Color.Hex(0xE0343A);
@@ -18,7 +18,8 @@ internal static class FrozenRink
 
     public static readonly ArenaTheme Theme = new(
         "Frozen Rink", 24f,
-        new Surface(Ice, Tex.Noise),
+        // Plain and pale: glossy ice, where a texture read as trodden snow.
+        new Surface(Ice, ""),
         new Surface(Color.Hex(0xFBFDFF), ""), 1.2f,
         Color.Hex(0xC9DCEB),
         new SunLight(new Vector3(62f, 25f, 0f), Color.Hex(0xEAF4FF), Color.Hex(0xA7BCD4), 0.95f),
@@ -88,8 +89,8 @@ internal static class FrozenRink
         // Face-off spots: a square of red corners around a dot, one per quarter.
         foreach ((float x, float z) in new[] { (11f, 12.5f), (-11f, 12.5f), (11f, -12.5f), (-11f, -12.5f) })
         {
-            Kit.Decal(s, "FaceOff", new Vector3(x, 0f, z), new Vector2(0.9f, 0.9f), RinkRed.WithAlpha(0.85f), 45f, unlit: false);
-            Kit.Decal(s, "FaceOffRing", new Vector3(x, 0f, z), new Vector2(4.2f, 4.2f), RinkRed.WithAlpha(0.18f), 45f, unlit: false, lift: 0.008f);
+            Kit.Patch(s, "FaceOff", new Vector3(x, 0f, z), 0.5f, RinkRed.WithAlpha(0.9f));
+            Kit.Patch(s, "FaceOffRing", new Vector3(x, 0f, z), 2.2f, RinkRed.WithAlpha(0.16f));
         }
         // Glossy streaks where skates have polished the ice.
         for (int i = 0; i < 8; i++)

@@ -10,7 +10,7 @@ namespace Wreckyard.Game;
 /// </summary>
 internal static class NeonLot
 {
-    static readonly Color Asphalt = Color.Hex(0x2E313B);
+    static readonly Color Asphalt = Color.Hex(0x363A47);
     static readonly Color Magenta = Color.Hex(0xFF36D2);
     static readonly Color Cyan = Color.Hex(0x2DEBFF);
     static readonly Color Yellow = Color.Hex(0xFFE14D);
@@ -22,7 +22,7 @@ internal static class NeonLot
         new Surface(Asphalt, Tex.Noise),
         new Surface(Color.Hex(0x4A4F5C), Tex.Bricks), 2f,
         Color.Hex(0x0B0E24),
-        new SunLight(new Vector3(58f, 140f, 0f), Color.Hex(0x8A93D8), Color.Hex(0x343E70), 0.7f),
+        new SunLight(new Vector3(58f, 140f, 0f), Color.Hex(0x8A93D8), Color.Hex(0x3E4A84), 0.7f),
         Color.Hex(0x555B6A), Magenta, Cyan, Layout);
 
     static readonly FigureLook[] Dancers =
@@ -139,6 +139,10 @@ internal static class NeonLot
         GameObject booth = Kit.Block(s, "DjBooth", Vector3.Zero, new Vector3(3f, 1.2f, 2f), new Surface(Color.Hex(0x1C1C28), Tex.Metal));
         Build.Shape(booth, MeshShape.Box, new Vector3(0f, 0.45f, 1.02f), new Vector3(3.02f, 0.1f, 0.06f), Magenta).Unlit = true;
         Build.Shape(booth, MeshShape.Box, new Vector3(0f, 0.45f, -1.02f), new Vector3(3.02f, 0.1f, 0.06f), Cyan).Unlit = true;
+        foreach ((float x, float z) in new[] { (-1.5f, -1f), (1.5f, -1f), (-1.5f, 1f), (1.5f, 1f) })
+        {
+            Build.Shape(booth, MeshShape.Box, new Vector3(x, 0f, z), new Vector3(0.08f, 1.22f, 0.08f), z > 0f ? Magenta : Cyan).Unlit = true;
+        }
         Build.Shape(booth, MeshShape.Cylinder, new Vector3(-0.6f, 0.64f, 0f), new Vector3(0.7f, 0.06f, 0.7f), Color.Hex(0x333333));
         Build.Shape(booth, MeshShape.Cylinder, new Vector3(0.6f, 0.64f, 0f), new Vector3(0.7f, 0.06f, 0.7f), Color.Hex(0x333333));
         foreach (float x in new[] { -2.2f, 2.2f })
@@ -239,7 +243,7 @@ internal static class NeonLot
         flicker.tubes = tubes.ToArray();
         flicker.lit = glow;
         new Reaction { Animator = buzz, SwitchOff = true, Burst = Effects.NeonSparks, Offset = new Vector3(0f, 2.7f, 0f), Once = true }.AttachTo(sign);
-        Kit.Decal(s, "SignGlow", at, new Vector2(5f, 5f), glow.WithAlpha(0.12f), yaw);
+        Kit.Patch(s, "SignGlow", at, 2.8f, glow.WithAlpha(0.2f), unlit: true, turn: yaw);
     }
 
     static void Dumpster(ArenaSite s, Vector3 at, float yaw)
