@@ -137,9 +137,9 @@ internal static class Projectiles
     const float LookScale = 1.5f;
 
     // One shape per projectile where one reads well: projectiles are many and short-lived.
-    static void AddLook(GameObject go, ShotSpec spec)
+    static void AddLook(GameObject go, ShotSpec look)
     {
-        ShotSpec s = spec with { Size = spec.Size * LookScale };
+        ShotSpec s = look with { Size = look.Size * LookScale };
         switch (s.Shape)
         {
             case ShotShape.Ball:

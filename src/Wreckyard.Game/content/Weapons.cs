@@ -139,9 +139,9 @@ internal static class Weapons
         var list = new Template[specs.Length];
         for (int i = 0; i < specs.Length; i++)
         {
-            GunSpec spec = specs[i];
-            Template shot = Projectiles.Make(spec.Shot);
-            list[i] = new Template(prefix + i, w => BuildGun(w, spec, shot));
+            GunSpec gun = specs[i];
+            Template shot = Projectiles.Make(gun.Shot);
+            list[i] = new Template(prefix + i, w => BuildGun(w, gun, shot));
         }
         return list;
     }

@@ -179,16 +179,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float ndl = Vector3.Dot(n, toLight);
         float wrap = Math.Clamp((ndl + 0.4f) / 1.4f, 0f, 1f);
         Vector3 ambient = ambientColor * (0.7f + 0.45f * (n.Y * 0.5f + 0.5f));
-        float spec = 0f;
+        float specular = 0f;
         if (ndl > 0f)
         {
             float h = Math.Max(0f, Vector3.Dot(n, Vector3.Normalize(toLight + toEye)));
             float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4;
-            spec = h8 * h8 * h8 * 0.1f;
+            specular = h8 * h8 * h8 * 0.1f;
         }
         float r = 1f - Math.Max(0f, Vector3.Dot(n, toEye));
         float rim = r * r * r * 0.12f;
-        return baseRgb * (ambient + lightColor * (wrap * 0.8f)) + lightColor * (spec + rim);
+        return baseRgb * (ambient + lightColor * (wrap * 0.8f)) + lightColor * (specular + rim);
     }
 
     static Raylib_cs.Color Pack(Vector3 rgb, byte alpha) => new(

@@ -39,18 +39,18 @@ public class AbilityContentTests
         var w = new World(new MemoryStore());
         for (int i = 0; i < Wreckyard.Game.Abilities.All.Length; i++)
         {
-            AbilitySpec spec = Wreckyard.Game.Abilities.ByCharacter[i];
+            AbilitySpec entry = Wreckyard.Game.Abilities.ByCharacter[i];
             GameObject go = w.Instantiate(Wreckyard.Game.Abilities.All[i]);
             AbilityCycle a = go.GetComponent<AbilityCycle>()!;
-            Assert.Equal(spec.Kind.ToString(), a.GetType().Name);
-            Assert.Equal(spec.Icon, a.icon!.Name);
-            Assert.Equal((spec.Duration, spec.Recharge), (a.durationTime, a.rechargeTime));
+            Assert.Equal(entry.Kind.ToString(), a.GetType().Name);
+            Assert.Equal(entry.Icon, a.icon!.Name);
+            Assert.Equal((entry.Duration, entry.Recharge), (a.durationTime, a.rechargeTime));
             Assert.Same(go.Transform, a.effect!.Transform.Parent);
             Assert.False(a.effect.ActiveSelf);
             Assert.True(a.oldReady);
 
             GameObject? shot = a.mine is null ? null : w.Instantiate(a.mine);
-            switch (spec.Kind)
+            switch (entry.Kind)
             {
                 case AbilityKind.BombGrad:
                     Assert.True(shot!.GetComponent<BulletSpecial>()!.rotate);
