@@ -168,6 +168,13 @@ public class ArenaLayoutTests
     }
 
     [Fact]
+    public void EveryTextureTheArenasNameIsOneTheWindowPaints()
+    {
+        string[] painted = Wreckyard.Backend.ProceduralTextures.Names.ToArray();
+        Assert.All(Tex.All, t => Assert.Contains(t, painted, StringComparer.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void ThemesReadApart()
     {
         ArenaTheme[] t = Arenas.Themes;

@@ -17,7 +17,13 @@ internal static class Tex
     public const string Tiles = "tiles";
     public const string Sand = "sand";
 
-    public static readonly string[] All = [Checker, Stripes, Cracked, Planks, Grass, Bricks, Metal, Noise, Tiles, Sand];
+    // Decals: stretched once over a flat mark, with see-through parts.
+    public const string Glow = "glow";
+    public const string Disc = "disc";
+    public const string Ring = "ring";
+    public const string Scorch = "scorch";
+
+    public static readonly string[] All = [Checker, Stripes, Cracked, Planks, Grass, Bricks, Metal, Noise, Tiles, Sand, Glow, Disc, Ring, Scorch];
 }
 
 /// <summary>How a standing figure is dressed.</summary>
@@ -78,18 +84,13 @@ internal static class Kit
     public static MeshRenderer Decal(ArenaSite s, string name, Vector3 centre, Vector2 size, Color color, float yaw = 0f, bool unlit = true, float lift = 0.015f) =>
         Deco(s, name, MeshShape.Quad, centre with { Y = centre.Y + lift }, new Vector3(size.X, 1f, size.Y), color, new Vector3(0f, yaw, 0f), unlit: unlit);
 
-    /// <summary>
-    /// A soft round patch on the ground: a few faint squares turned against each other and
-    /// shrinking towards the middle, so it is darkest at its centre and has no hard corners.
-    /// </summary>
-    public static void Patch(ArenaSite s, string name, Vector3 centre, float radius, Color color, bool unlit = false, float turn = 0f)
+    /// <summary>A round mark on the ground: a soft patch fading out from its middle unless told otherwise.</summary>
+    public static MeshRenderer Patch(ArenaSite s, string name, Vector3 centre, float radius, Color color, bool unlit = false, float turn = 0f,
+        string texture = Tex.Glow)
     {
-        const int Layers = 4;
-        for (int i = 0; i < Layers; i++)
-        {
-            float size = radius * 2f * (1f - i * 0.17f);
-            Decal(s, name, centre, new Vector2(size, size), color.WithAlpha(color.A / Layers * 1.6f), turn + i * 22.5f, unlit, 0.01f + i * 0.002f);
-        }
+        MeshRenderer r = Decal(s, name, centre, new Vector2(radius * 2f, radius * 2f), color, turn, unlit, 0.012f);
+        r.Texture = texture;
+        return r;
     }
 
     /// <summary>
@@ -292,7 +293,7 @@ internal static class Kit
         Build.Shape(post, MeshShape.Box, new Vector3(0f, height / 2f - 0.05f, 0.55f), new Vector3(0.16f, 0.12f, 1.2f), poleColor);
         Build.Shape(post, MeshShape.Box, new Vector3(0f, height / 2f - 0.2f, 1.05f), new Vector3(0.5f, 0.16f, 0.7f), glow).Unlit = true;
         Vector3 ahead = Vector3.Transform(new Vector3(0f, 0f, 1.05f), Angles.Euler(0f, yaw, 0f));
-        Patch(s, "LampPool", basePos + ahead, 2.6f, glow.WithAlpha(0.12f), unlit: true, turn: yaw);
+        Patch(s, "LampPool", basePos + ahead, 3.4f, glow.WithAlpha(0.6f), unlit: true, turn: yaw);
         return post;
     }
 

@@ -167,8 +167,8 @@ internal static class DesertQuarry
 
     static readonly Template Crater = Kit.Wreck("Crater", null, go =>
     {
-        MeshRenderer r = Build.Shape(go, MeshShape.Quad, new Vector3(0f, 0.02f, 0f), new Vector3(3.4f, 1f, 3.4f), Color.Hex(0x1A1A1A, 0.7f));
-        r.Texture = "scorch";
+        MeshRenderer r = Build.Shape(go, MeshShape.Quad, new Vector3(0f, 0.02f, 0f), new Vector3(3.4f, 1f, 3.4f), Color.Hex(0x1A1A1A, 0.85f));
+        r.Texture = Tex.Scorch;
         Build.Shape(go, MeshShape.Box, new Vector3(0.6f, 0.06f, 0.3f), new Vector3(0.5f, 0.1f, 0.2f), Color.Hex(0x4A2A1A), new Vector3(0f, 30f, 0f));
         Build.Shape(go, MeshShape.Box, new Vector3(-0.5f, 0.06f, -0.4f), new Vector3(0.4f, 0.1f, 0.3f), Color.Hex(0x4A2A1A), new Vector3(0f, -20f, 0f));
     });

@@ -82,6 +82,7 @@ internal static class FrozenRink
     {
         float w = half * 2f;
         Kit.Decal(s, "CentreLine", Vector3.Zero, new Vector2(w, 0.45f), RinkRed.WithAlpha(0.85f), unlit: false);
+        Kit.Patch(s, "CentreCircle", Vector3.Zero, 5f, RinkBlue.WithAlpha(0.7f), texture: Tex.Ring);
         Kit.Decal(s, "BlueLine", new Vector3(0f, 0f, 8f), new Vector2(w, 0.4f), RinkBlue.WithAlpha(0.8f), unlit: false);
         Kit.Decal(s, "BlueLine", new Vector3(0f, 0f, -8f), new Vector2(w, 0.4f), RinkBlue.WithAlpha(0.8f), unlit: false);
         Kit.Decal(s, "GoalLine", new Vector3(0f, 0f, 17.8f), new Vector2(w, 0.15f), RinkRed.WithAlpha(0.7f), unlit: false);
@@ -89,8 +90,8 @@ internal static class FrozenRink
         // Face-off spots: a square of red corners around a dot, one per quarter.
         foreach ((float x, float z) in new[] { (11f, 12.5f), (-11f, 12.5f), (11f, -12.5f), (-11f, -12.5f) })
         {
-            Kit.Patch(s, "FaceOff", new Vector3(x, 0f, z), 0.5f, RinkRed.WithAlpha(0.9f));
-            Kit.Patch(s, "FaceOffRing", new Vector3(x, 0f, z), 2.2f, RinkRed.WithAlpha(0.16f));
+            Kit.Patch(s, "FaceOff", new Vector3(x, 0f, z), 0.45f, RinkRed.WithAlpha(0.9f), texture: Tex.Disc);
+            Kit.Patch(s, "FaceOffRing", new Vector3(x, 0f, z), 2.2f, RinkRed.WithAlpha(0.8f), texture: Tex.Ring);
         }
         // Glossy streaks where skates have polished the ice.
         for (int i = 0; i < 8; i++)

@@ -243,7 +243,7 @@ internal static class NeonLot
         flicker.tubes = tubes.ToArray();
         flicker.lit = glow;
         new Reaction { Animator = buzz, SwitchOff = true, Burst = Effects.NeonSparks, Offset = new Vector3(0f, 2.7f, 0f), Once = true }.AttachTo(sign);
-        Kit.Patch(s, "SignGlow", at, 2.8f, glow.WithAlpha(0.2f), unlit: true, turn: yaw);
+        Kit.Patch(s, "SignGlow", at, 2.8f, glow.WithAlpha(0.45f), unlit: true, turn: yaw);
     }
 
     static void Dumpster(ArenaSite s, Vector3 at, float yaw)

@@ -37,9 +37,9 @@ internal static class SunnyYard
         // Worn dirt where karts will churn the most: the start ring and the middle.
         for (int i = 0; i < 12; i++)
         {
-            Kit.Patch(s, "Dirt", Kit.OnCircle(14f, i * 30f + 8f), 1.7f + i % 3 * 0.3f, Dirt.WithAlpha(0.6f), turn: i * 17f);
+            Kit.Patch(s, "Dirt", Kit.OnCircle(14f, i * 30f + 8f), 2f + i % 3 * 0.4f, Dirt.WithAlpha(0.9f), turn: i * 17f);
         }
-        Kit.Patch(s, "Dirt", Vector3.Zero, 4.2f, Dirt.WithAlpha(0.7f));
+        Kit.Patch(s, "Dirt", Vector3.Zero, 5f, Dirt.WithAlpha(0.95f));
 
         Oak(s, Vector3.Zero, 1.25f);
         Oak(s, new Vector3(20.5f, 0f, 20f), 1f);
