@@ -92,7 +92,10 @@ internal static class Effects
         rb.Mass = 4f;
         rb.Drag = 0.4f;
         rb.AngularDrag = 0.8f;
-        go.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.6f, 2f);
+        // Slippery, so a kart that rides up onto a wreck slides off instead of perching on it.
+        BoxCollider hull = go.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(1.4f, 0.6f, 2f);
+        hull.Friction = 0f;
         Build.Shape(go, MeshShape.Box, new Vector3(0f, 0f, 0f), new Vector3(1.4f, 0.5f, 2f), Color.Hex(0x2E2A28));
         Build.Shape(go, MeshShape.Box, new Vector3(0f, 0.4f, -0.2f), new Vector3(1f, 0.35f, 0.9f), Color.Hex(0x1E1C1B));
         Build.Shape(go, MeshShape.Cylinder, new Vector3(0.75f, -0.1f, 0.65f), new Vector3(0.5f, 0.25f, 0.5f), Palette.Tyre, new Vector3(0f, 0f, 90f));
