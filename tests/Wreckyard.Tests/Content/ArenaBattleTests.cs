@@ -83,4 +83,16 @@ public class ArenaBattleTests
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
     }
+
+    [Theory]
+    [MemberData(nameof(ArenaNames))]
+    public void EveryArenaPlaysToTheEnd(string scene)
+    {
+        TestGame game = new TestGame(3, options: new GameOptions { Autopilot = true }).Returning();
+        game.Load(scene);
+        game.StepUntil(() => game.GM.gameFinished, 300f);
+        Assert.True(game.GM.countPlayers <= 1 || !game.GM.Player.Exists());
+    }
+
+    public static TheoryData<string> ArenaNames() => new(SceneNames.Arenas);
 }
