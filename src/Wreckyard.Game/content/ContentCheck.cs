@@ -42,15 +42,11 @@ public static class ContentCheck
             CheckList(problems, "Weapons", gm.Weapons, WeaponCount, CheckGun);
             CheckList(problems, "EpicWeapons", gm.EpicWeapons, EpicWeaponCount, CheckGun);
             CheckList(problems, "Characters", gm.Characters, CharacterCount, CheckFigure);
-            // The abilities come with their own work; until then the list may be empty, but a
-            // list that exists must cover every driver.
-            if (gm.Ability.Length > 0)
+            // Every driver but the last has an ability of its own; the last draws one of them.
+            CheckList(problems, "Ability", gm.Ability, AbilityCount, (_, _) => { });
+            if (gm.AbilityIcons.Length < gm.Ability.Length)
             {
-                CheckList(problems, "Ability", gm.Ability, AbilityCount, (_, _) => { });
-                if (gm.AbilityIcons.Length < gm.Ability.Length)
-                {
-                    problems.Add($"AbilityIcons has {gm.AbilityIcons.Length} icons for {gm.Ability.Length} abilities");
-                }
+                problems.Add($"AbilityIcons has {gm.AbilityIcons.Length} icons for {gm.Ability.Length} abilities");
             }
         }
         foreach (string arena in SceneNames.Arenas)

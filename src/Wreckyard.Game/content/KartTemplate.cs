@@ -33,7 +33,8 @@ internal static class KartTemplate
         ground.Layer = GroundTriggerLayer;
         BoxCollider gt = ground.AddComponent<BoxCollider>();
         gt.IsTrigger = true;
-        gt.Size = new Vector3(1.2f, 0.3f, 1.8f);
+        // As wide and long as the body: a kart resting on an edge still feels the ground under it.
+        gt.Size = new Vector3(1.4f, 0.3f, 2.1f);
 
         var trails = new List<TrailRenderer>();
         foreach (float x in new[] { -0.6f, 0.6f })
