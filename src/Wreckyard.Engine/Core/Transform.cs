@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Wreckyard.Engine;
 
 /// <summary>
-/// Position, rotation and scale of an object relative to its parent. World values are computed
-/// from the chain of parents on demand; karts and bullets are shallow trees, so no caching.
+/// Position, rotation and scale of an object relative to its parent. World values are worked out
+/// from the chain of parents when read and kept until a write anywhere up the chain: a kart is
+/// written every step but carries some forty objects, so writes stay cheap and only what is read
+/// gets worked out.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +14,16 @@ public sealed class Transform
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
+
+    // The world's write counter at this transform's last write.
+    long stamp;
+
+    // World values, good while no transform up the chain has been written since (cachedAt is the
+    // chain's version they were worked out at).
+    long cachedAt = -1;
+    Vector3 worldPosition;
+    Quaternion worldRotation;
+    Vector3 worldScale;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -21,8 +33,24 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public string Name => GameObject.Name;
 
-    /// <summary>Bumped on every write, so physics can tell a moved transform from a resting one.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform or one above it is written or re-parented, so
+    /// physics can tell a moved transform from a resting one. Writes take a fresh number from the
+    /// world's counter, so the newest write up the chain names the pose.</summary>
+    public long Version
+    {
+        get
+        {
+            long v = stamp;
+            for (Transform? p = Parent; p is not null; p = p.Parent)
+            {
+                if (p.stamp > v)
+                {
+                    v = p.stamp;
+                }
+            }
+            return v;
+        }
+    }
 
     public Transform GetChild(int i) => children[i];
 
@@ -38,13 +66,21 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            Refresh();
+            return worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -71,13 +107,24 @@ public sealed class Transform
     }
 
     /// <summary>Scale along the chain, ignoring any shear a rotated parent would add.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 p) => Position + Vector3.Transform(p * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        Refresh();
+        return worldPosition + Vector3.Transform(p * worldScale, worldRotation);
+    }
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 
@@ -162,12 +209,29 @@ public sealed class Transform
 
     internal void DetachChild(Transform c) => children.Remove(c);
 
-    void Touch()
+    void Touch() => stamp = ++GameObject.World.TransformWrites;
+
+    /// <summary>Works the world values out again if anything up the chain was written since.</summary>
+    void Refresh()
     {
-        Version++;
-        foreach (Transform c in children)
+        long v = Version;
+        if (v == cachedAt)
         {
-            c.Touch();
+            return;
         }
+        if (Parent is not { } p)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            p.Refresh();
+            worldPosition = p.worldPosition + Vector3.Transform(localPosition * p.worldScale, p.worldRotation);
+            worldRotation = Quaternion.Normalize(p.worldRotation * localRotation);
+            worldScale = p.worldScale * localScale;
+        }
+        cachedAt = v;
     }
 }

@@ -23,6 +23,9 @@ public sealed class World
     readonly List<GameObject> destroyQueue = new();
     readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
     int deferDepth;
+
+    /// <summary>Counts transform writes; each write takes the next number (see <see cref="Transform.Version"/>).</summary>
+    internal long TransformWrites;
     int nextOrder;
     double fixedAccumulator;
     string? pendingScene;

@@ -24,9 +24,9 @@ internal sealed class BodyState
     public bool Removed;
 
     // The transform as the physics last saw or wrote it, to tell game writes from our own.
-    public int Version;
+    public long Version;
     public Transform? Parent;
-    public int ParentVersion;
+    public long ParentVersion;
     public Vector3 LocalPosition;
     public Quaternion LocalRotation;
 
@@ -87,7 +87,7 @@ internal sealed class ColliderEntry
     public Vector3 BasePosition;
     public Quaternion BaseRotation = Quaternion.Identity;
     public Vector3 Scale;
-    public int Version;
+    public long Version;
 
     public int Layer => Collider.GameObject.Layer;
 
