@@ -35,6 +35,7 @@ public abstract class Component
                 return;
             }
             enabled = value;
+            owner?.World.ActivityChanged();
             if (Awoken && GameObject.ActiveInHierarchy)
             {
                 if (value)

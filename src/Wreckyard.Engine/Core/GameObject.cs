@@ -8,6 +8,7 @@ public sealed class GameObject
 {
     readonly List<Component> components = new();
     bool activeSelf = true;
+    bool activeInHierarchy = true;
 
     internal GameObject(World world, string name)
     {
@@ -34,20 +35,9 @@ public sealed class GameObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (Transform? t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.GameObject.activeSelf)
-                {
-                    return false;
-                }
-            }
-            return true;
-        }
-    }
+    /// <summary>Active itself and every parent up the chain; kept up to date on every change, as
+    /// the frame loop asks it of every component every frame.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public void SetActive(bool value)
     {
@@ -55,12 +45,30 @@ public sealed class GameObject
         {
             return;
         }
-        bool before = ActiveInHierarchy;
+        bool before = activeInHierarchy;
         activeSelf = value;
-        bool after = ActiveInHierarchy;
+        RefreshActive();
+        World.ActivityChanged();
+        bool after = activeInHierarchy;
         if (before != after)
         {
             World.ActiveChanged(this, after);
+        }
+    }
+
+    /// <summary>Works out this object's ActiveInHierarchy from its parent's and passes a change down.</summary>
+    internal void RefreshActive()
+    {
+        bool now = activeSelf && (Transform.Parent is not { } p || p.GameObject.activeInHierarchy);
+        if (now == activeInHierarchy)
+        {
+            return;
+        }
+        activeInHierarchy = now;
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.RefreshActive();
         }
     }
 

@@ -174,6 +174,8 @@ public sealed class Transform
             Rotation = r;
         }
         Touch();
+        GameObject.RefreshActive();
+        GameObject.World.ActivityChanged();
         GameObject.OnParentChanged();
     }
 

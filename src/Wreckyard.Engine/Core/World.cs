@@ -26,6 +26,11 @@ public sealed class World
 
     /// <summary>Counts transform writes; each write takes the next number (see <see cref="Transform.Version"/>).</summary>
     internal long TransformWrites;
+
+    // Set when a component may have become ready to start: one joined the waiting list, or an
+    // object was switched on or moved, or a component enabled. Spares the start pass a walk over
+    // components that wait on inactive objects.
+    bool startsMayRun;
     int nextOrder;
     double fixedAccumulator;
     string? pendingScene;
@@ -332,12 +337,17 @@ public sealed class World
         }
     }
 
+    /// <summary>Something that decides whether a waiting component may start has changed.</summary>
+    internal void ActivityChanged() => startsMayRun = true;
+
     void RunStarts()
     {
-        if (pendingStart.Count == 0)
+        if (pendingStart.Count == 0 || !startsMayRun)
         {
             return;
         }
+        // A change made by a start step below sets the flag again for the next pass.
+        startsMayRun = false;
         for (int i = 0; i < pendingStart.Count; i++)
         {
             Component c = pendingStart[i];
@@ -434,6 +444,7 @@ public sealed class World
             c.OnEnable();
         }
         pendingStart.Add(c);
+        startsMayRun = true;
     }
 
     internal void ActiveChanged(GameObject go, bool nowActive)
