@@ -46,6 +46,7 @@ public sealed class Special : Component
         if (!Bot && gm is { Menu: false })
         {
             int index = num >= 0 ? num : Store.GetInt(Keys.CurCharacter);
+            withoutButton = index == 0;
             if (index == RandomCharacter)
             {
                 index = Random.Range(0, DrawnAbilities);
@@ -67,7 +68,10 @@ public sealed class Special : Component
         {
             return;
         }
-        if (Input.GetButtonDown(Button) || AutopilotWantsIt())
+        // Character 0's button is off screen: neither E nor a gamepad button may reach what a
+        // touch could not. The autopilot, a testing aid, still uses the slot.
+        bool pressed = Input.GetButtonDown(Button) && !withoutButton;
+        if (pressed || AutopilotWantsIt())
         {
             DoSpecial();
         }
@@ -75,6 +79,8 @@ public sealed class Special : Component
 
     // The autopilot uses the ability as soon as the button shows it ready, once the battle runs.
     bool AutopilotWantsIt() => ready && controll is { autopilot: true, GameStarted: true };
+
+    bool withoutButton;
 
     public void DoSpecial() => held?.DoSpecial(this);
 

@@ -1,0 +1,23 @@
+using Wreckyard.Engine;
+using Wreckyard.Game;
+
+namespace Wreckyard.Tests.Game;
+
+public class CharacterZeroTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void TheHiddenButtonOfCharacterZeroCannotBePressedFromTheKeyboard(int character, int uses)
+    {
+        var g = new TestGame().Returning();
+        g.Store.SetInt("CurCharacter", character);
+        g.Load("Game0").Step(1);
+        Special slot = g.PlayerKart.GetComponentInChildren<Special>()!;
+        g.StepUntil(() => slot.ready, 60f);
+        g.World.Input.SetButton("Cancel", true);
+        g.Step(2);
+        g.World.Input.SetButton("Cancel", false);
+        Assert.Equal(uses, slot.Uses);
+    }
+}
