@@ -157,6 +157,15 @@ public sealed class Transform
     }
 
     /// <summary>Re-parents, keeping the world pose when worldPositionStays is set.</summary>
+    /// <summary>Moves this transform to the front of its parent's children, so UI draws it first (beneath the rest).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent is { } p && p.children.Remove(this))
+        {
+            p.children.Insert(0, this);
+        }
+    }
+
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == Parent)

@@ -31,6 +31,8 @@ public sealed class BotInformer : Component
     {
         camera = ScreenMarker.MainCamera(World);
         mCamera = camera?.GameObject;
+        // Markers float over the arena, so they draw beneath the battle panel's own elements.
+        Transform.SetAsFirstSibling();
     }
 
     protected override void LateUpdate()
