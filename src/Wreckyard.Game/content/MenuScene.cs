@@ -33,6 +33,34 @@ internal static class MenuScene
         BuildScreen(w);
     }
 
+    static readonly (string Action, string Keys)[] Controls =
+    [
+        ("Steer", "A / D, arrows, left stick"),
+        ("Drive", "W or any steering key"),
+        ("Reverse", "S, gamepad B"),
+        ("Fire", "Space, gamepad A"),
+        ("Auto-fire", "Tab, gamepad Y"),
+        ("Ability", "E, gamepad X"),
+        ("Pause", "Esc, gamepad Start"),
+        ("Mouse", "drag lower left to steer"),
+    ];
+
+    static void BuildControlsCard(World w, Transform canvas)
+    {
+        GameObject card = Ui.Rect(w, "Controls", canvas, Ui.TopLeft, new Vector2(40f, 210f), new Vector2(420f, 64f + Controls.Length * 38f));
+        Ui.Image(card, Palette.PanelBack, rounding: 18f);
+        Ui.TextBox(w, "ControlsTitle", card.Transform, Ui.TopLeft, new Vector2(20f, 12f), new Vector2(380f, 40f), "CONTROLS", 26f, Palette.Accent,
+            TextAnchor.Left);
+        for (int i = 0; i < Controls.Length; i++)
+        {
+            float y = 56f + i * 38f;
+            Ui.TextBox(w, "ControlAction" + i, card.Transform, Ui.TopLeft, new Vector2(20f, y), new Vector2(120f, 34f), Controls[i].Action, 21f,
+                Color.White.WithAlpha(0.75f), TextAnchor.Left);
+            Ui.TextBox(w, "ControlKeys" + i, card.Transform, Ui.TopLeft, new Vector2(140f, y), new Vector2(270f, 34f), Controls[i].Keys, 21f,
+                Color.White, TextAnchor.Left);
+        }
+    }
+
     static void BuildScreen(World w)
     {
         GameObject canvas = Ui.Canvas(w);
@@ -45,6 +73,8 @@ internal static class MenuScene
 
         menu.t_gold = Ui.Counter(w, "Gold", canvas.Transform, Ui.TopRight, new Vector2(-240f, 30f), "coin", Palette.Accent, "0");
         menu.t_gem = Ui.Counter(w, "Gems", canvas.Transform, Ui.TopRight, new Vector2(-30f, 30f), "gem", Color.Hex(0x52E0FF), "0");
+
+        BuildControlsCard(w, canvas.Transform);
 
         Ui.Button(w, "B_PLAY", canvas.Transform, Ui.BottomRight, new Vector2(-50f, -50f), new Vector2(300f, 110f), "PLAY", Palette.ButtonGreen,
             menu.B_PLAY, 54f);
