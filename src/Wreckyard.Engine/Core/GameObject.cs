@@ -9,6 +9,7 @@ public sealed class GameObject
     readonly List<Component> components = new();
     bool activeSelf = true;
     bool activeInHierarchy = true;
+    int layer;
 
     internal GameObject(World world, string name)
     {
@@ -22,7 +23,18 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer != value)
+            {
+                layer = value;
+                World.Physics.LayerChanged(this);
+            }
+        }
+    }
 
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;

@@ -47,10 +47,20 @@ internal sealed class BodyState
 /// <summary>What the physics keeps for one <see cref="Collider"/>: its shape, and where it sits.</summary>
 internal sealed class ColliderEntry
 {
-    public ColliderEntry(Collider collider, int id)
+    readonly PoseClock clock;
+
+    // The world pose, box and bounds as of the clock's tick posedAt.
+    long posedAt = -1;
+    Vector3 center;
+    Quaternion rotation;
+    Obb box;
+    Vector3 low, high;
+
+    public ColliderEntry(Collider collider, int id, PoseClock clock)
     {
         Collider = collider;
         Id = id;
+        this.clock = clock;
     }
 
     public Collider Collider { get; }
@@ -89,10 +99,62 @@ internal sealed class ColliderEntry
     public Vector3 Scale;
     public long Version;
 
+    /// <summary>The layer it is listed under among the solid colliders, or -1 while not listed.</summary>
+    public int FiledLayer = -1;
+
     public int Layer => Collider.GameObject.Layer;
 
     public void WorldPose(out Vector3 center, out Quaternion rotation)
     {
+        Pose();
+        center = this.center;
+        rotation = this.rotation;
+    }
+
+    public Obb WorldBox()
+    {
+        Pose();
+        return box;
+    }
+
+    /// <summary>Whether the ray from the origin along the unit direction may meet the volume before
+    /// the distance: a test of the world-aligned box around it, grown a little so rounding never
+    /// drops a real hit.</summary>
+    public bool MayMeetRay(Vector3 origin, Vector3 dir, float distance)
+    {
+        Pose();
+        float enter = 0f, exit = distance;
+        return Slab(origin.X, dir.X, low.X, high.X, ref enter, ref exit)
+            && Slab(origin.Y, dir.Y, low.Y, high.Y, ref enter, ref exit)
+            && Slab(origin.Z, dir.Z, low.Z, high.Z, ref enter, ref exit);
+    }
+
+    static bool Slab(float o, float d, float min, float max, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(d) < 1e-20f)
+        {
+            return o >= min && o <= max;
+        }
+        float t1 = (min - o) / d, t2 = (max - o) / d;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+        enter = MathF.Max(enter, t1);
+        exit = MathF.Min(exit, t2);
+        return enter <= exit;
+    }
+
+    static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>Works the world pose out once per tick of the clock: bodies and scenery only move
+    /// when the clock ticks.</summary>
+    void Pose()
+    {
+        if (posedAt == clock.Now)
+        {
+            return;
+        }
         Vector3 p;
         Quaternion q;
         if (Body?.Jitter is { } j)
@@ -107,16 +169,27 @@ internal sealed class ColliderEntry
         }
         center = p + Vector3.Transform(LocalPosition, q);
         rotation = q * LocalRotation;
-    }
-
-    public Obb WorldBox()
-    {
-        WorldPose(out Vector3 c, out Quaternion q);
-        return new Obb(c, q, Half);
+        box = new Obb(center, rotation, Half);
+        Vector3 half = IsSphere ? new Vector3(Radius) : box.AabbHalf();
+        var margin = new Vector3(1e-3f + 1e-5f * (MaxAbs(center) + MaxAbs(half)));
+        low = center - half - margin;
+        high = center + half + margin;
+        posedAt = clock.Now;
     }
 
     /// <summary>Half size of the world-aligned box around the volume.</summary>
     public Vector3 AabbHalf(in Obb box) => IsSphere ? new Vector3(Radius) : box.AabbHalf();
+}
+
+/// <summary>
+/// Ticks whenever a body, a piece of scenery or a collider's shape may have moved: when the
+/// registry changes and around each simulation step. Collider poses are kept between ticks.
+/// </summary>
+internal sealed class PoseClock
+{
+    public long Now;
+
+    public void Tick() => Now++;
 }
 
 /// <summary>

@@ -28,6 +28,11 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     readonly List<ColliderEntry> entries = new();
     readonly List<BodyState> bodyQueue = new();
     readonly List<ColliderEntry> entryQueue = new();
+    readonly PoseClock clock = new();
+
+    // The solid colliders in the simulation by layer: a ray or a box over a few layers tests these
+    // directly, which is cheaper than a walk through the library's tree when they are few.
+    readonly List<ColliderEntry>[] solids = new List<ColliderEntry>[32];
 
     // Trigger overlaps of the latest step and, during a step, of the one before: lists for the
     // order, keys for lookup.
@@ -60,12 +65,21 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         jitter.DynamicTree.Filter = TreeFilter;
         trimmer = new PairSetTrimmer(jitter.DynamicTree);
         trimmer.Trim();
+        for (int i = 0; i < solids.Length; i++)
+        {
+            solids[i] = new List<ColliderEntry>();
+        }
         onBeginCollide = OnBeginCollide;
         rayPre = RayPre;
         rayPost = static r => r.Lambda > 0f;
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Up to this many solid colliders on the layers asked for, a ray cast tests them one by
+    /// one instead of walking the tree: an aim ray over the karts' layer meets a handful of boxes
+    /// but would visit most of the tree. Both ways find the same collider.</summary>
+    internal int DirectRayLimit { get; set; } = 24;
 
     /// <summary>Contact solver passes per step, and relaxation passes after it.</summary>
     public (int Iterations, int Relaxations) SolverIterations
@@ -132,14 +146,26 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         ColliderEntry? best = null;
         float bestDistance = maxDistance;
         Vector3 bestNormal = default;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? jitter.DynamicTree.RayCast(origin, dir, rayPre, rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
-            : jitter.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
-        if (found && proxy is IEntryShape { Entry: { } e0 } && lambda <= maxDistance)
+        if (SolidsOn(layerMask) <= DirectRayLimit)
         {
-            best = e0;
-            bestDistance = lambda;
-            bestNormal = normal;
+            if (DirectRay(origin, dir, maxDistance, layerMask, out ColliderEntry? e0, out JVector normal, out float lambda))
+            {
+                best = e0;
+                bestDistance = lambda;
+                bestNormal = normal;
+            }
+        }
+        else
+        {
+            bool found = float.IsPositiveInfinity(maxDistance)
+                ? jitter.DynamicTree.RayCast(origin, dir, rayPre, rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+                : jitter.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+            if (found && proxy is IEntryShape { Entry: { } e0 } && lambda <= maxDistance)
+            {
+                best = e0;
+                bestDistance = lambda;
+                bestNormal = normal;
+            }
         }
         if (queryTriggers)
         {
@@ -175,6 +201,50 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         }
         hit = new RaycastHit(best.Collider, origin + dir * bestDistance, bestDistance, bestNormal);
         return true;
+    }
+
+    /// <summary>
+    /// The ray against each solid collider on the mask's layers: the nearest hit strictly within the
+    /// distance and past the origin, by the library's own test of the shape, as the tree walk finds
+    /// it. Equal distances go to the collider registered first.
+    /// </summary>
+    bool DirectRay(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, out ColliderEntry? hit, out JVector normal, out float lambda)
+    {
+        hit = null;
+        normal = default;
+        lambda = maxDistance;
+        JVector o = origin, d = dir;
+        for (uint m = (uint)layerMask; m != 0; m &= m - 1)
+        {
+            List<ColliderEntry> list = solids[BitOperations.TrailingZeroCount(m)];
+            for (int i = 0; i < list.Count; i++)
+            {
+                ColliderEntry e = list[i];
+                if (!e.MayMeetRay(origin, dir, lambda) || e.Shape is not IRayCastable shape
+                    || !shape.RayCast(o, d, out JVector n, out float l))
+                {
+                    continue;
+                }
+                if ((l < lambda || (l == lambda && hit is not null && e.Id < hit.Id)) && l > 0f)
+                {
+                    hit = e;
+                    normal = n;
+                    lambda = l;
+                }
+            }
+        }
+        return hit is not null;
+    }
+
+    /// <summary>How many solid colliders sit on the mask's layers.</summary>
+    int SolidsOn(int layerMask)
+    {
+        int n = 0;
+        for (uint m = (uint)layerMask; m != 0; m &= m - 1)
+        {
+            n += solids[BitOperations.TrailingZeroCount(m)].Count;
+        }
+        return n;
     }
 
     bool RayPre(IDynamicTreeProxy proxy) => proxy is IEntryShape { Entry: { } e } && (rayMask & (1 << e.Layer)) != 0;
@@ -326,7 +396,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
 
     internal void AddCollider(Collider c)
     {
-        var e = new ColliderEntry(c, nextId++) { Index = entries.Count };
+        var e = new ColliderEntry(c, nextId++, clock) { Index = entries.Count };
         c.Entry = e;
         entries.Add(e);
         QueueEntry(e);
@@ -398,6 +468,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         {
             return;
         }
+        clock.Tick();
         for (int i = 0; i < bodyQueue.Count; i++)
         {
             BodyState s = bodyQueue[i];
@@ -501,6 +572,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         // The shapes went with the body; the colliders find their new place at the next look.
         foreach (ColliderEntry e in s.Entries)
         {
+            Unfile(e);
             e.Attached = false;
             e.Shape = null;
             e.Body = null;
@@ -591,6 +663,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
 
         RigidBodyShape shape = MakeShape(e);
         e.Shape = shape;
+        File(e, c.GameObject.Layer & 31);
         if (owner is not null)
         {
             owner.Jitter!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -605,6 +678,35 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             j.Tag = e;
             j.AddShape(shape, MassInertiaUpdateMode.Preserve);
             e.Static = j;
+        }
+    }
+
+    void File(ColliderEntry e, int layer)
+    {
+        e.FiledLayer = layer;
+        solids[layer].Add(e);
+    }
+
+    void Unfile(ColliderEntry e)
+    {
+        if (e.FiledLayer >= 0)
+        {
+            solids[e.FiledLayer].Remove(e);
+            e.FiledLayer = -1;
+        }
+    }
+
+    /// <summary>An object's layer changed: its solid colliders move to their new list.</summary>
+    internal void LayerChanged(GameObject go)
+    {
+        IReadOnlyList<Component> list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider { Entry: { FiledLayer: >= 0 } e } && e.FiledLayer != (go.Layer & 31))
+            {
+                solids[e.FiledLayer].Remove(e);
+                File(e, go.Layer & 31);
+            }
         }
     }
 
@@ -628,6 +730,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         {
             return;
         }
+        Unfile(e);
         if (e.Static is { } st)
         {
             Forget(st);
@@ -724,7 +827,10 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         Flush();
         Integrate(dt);
         trimmer.Trim();
+        // Bodies and scenery were put where their transforms say, and the step moves them again.
+        clock.Tick();
         jitter.Step(dt, false);
+        clock.Tick();
         WriteBack();
         Triggers();
         Contacts();

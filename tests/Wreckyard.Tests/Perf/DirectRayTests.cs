@@ -1,0 +1,84 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Tests.Engine;
+
+namespace Wreckyard.Tests.Perf;
+
+/// <summary>A ray over a few layers tests their colliders one by one instead of walking the tree;
+/// both ways must find the same collider at the same distance.</summary>
+public class DirectRayTests
+{
+    static PhysicsScene Clutter(int seed)
+    {
+        var s = new PhysicsScene(seed);
+        var r = new Random(seed);
+        float F(float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+        Vector3 V(float lo, float hi) => new(F(lo, hi), F(lo, hi), F(lo, hi));
+        s.Floor();
+        for (int i = 0; i < 12; i++)
+        {
+            BoxCollider b = s.Box("crate" + i, new Vector3(F(-15, 15), F(0, 3), F(-15, 15)), V(0.3f, 3f), layer: i % 3);
+            b.Transform.Rotation = Angles.Euler(V(0, 360));
+            s.Sphere("ball" + i, new Vector3(F(-15, 15), F(0, 3), F(-15, 15)), F(0.2f, 1.5f), layer: (i + 1) % 3);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            Rigidbody body = s.Body("kart" + i, new Vector3(F(-12, 12), F(1, 4), F(-12, 12)), V(0.5f, 2f), layer: 1 + i % 2);
+            body.Transform.Rotation = Angles.Euler(V(0, 360));
+            // A second box off the body's origin: a placed shape.
+            GameObject top = s.World.Create("top" + i, new Vector3(0.2f, 0.8f, -0.3f), body.Transform);
+            top.Layer = body.GameObject.Layer;
+            top.AddComponent<BoxCollider>().Size = V(0.3f, 1f);
+        }
+        return s.Step(30);
+    }
+
+    static (Collider?, float, Vector3) Cast(PhysicsWorld p, int limit, Vector3 o, Vector3 d, float max, int mask)
+    {
+        p.DirectRayLimit = limit;
+        return p.Raycast(o, d, out RaycastHit hit, max, mask) ? (hit.Collider, hit.Distance, hit.Normal) : (null, 0f, default);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void DirectAndTreeRaysAgree(int seed)
+    {
+        PhysicsScene s = Clutter(seed);
+        PhysicsWorld p = s.Physics;
+        var r = new Random(seed * 7);
+        float F(float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+        int[] masks = [1 << 0, 1 << 1, 1 << 2, (1 << 1) | (1 << 2), LayerMask.Everything];
+        int hits = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            var o = new Vector3(F(-18, 18), F(-0.5f, 4), F(-18, 18));
+            var d = new Vector3(F(-1, 1), F(-0.4f, 0.4f), F(-1, 1));
+            float max = i % 5 == 0 ? float.PositiveInfinity : F(0.5f, 40f);
+            int mask = masks[i % masks.Length];
+            var tree = Cast(p, 0, o, d, max, mask);
+            var direct = Cast(p, int.MaxValue, o, d, max, mask);
+            Assert.Equal(tree, direct);
+            hits += tree.Item1 is null ? 0 : 1;
+        }
+        Assert.InRange(hits, 300, 2900);
+    }
+
+    [Fact]
+    public void AnObjectThatChangesLayerIsFoundUnderItsNewLayer()
+    {
+        var s = new PhysicsScene();
+        Rigidbody body = s.Body("kart", new Vector3(0, 0, 5), Vector3.One, gravity: false, layer: 1);
+        s.Step(2);
+        body.GameObject.Layer = 4;
+        foreach (int limit in new[] { 0, int.MaxValue })
+        {
+            s.Physics.DirectRayLimit = limit;
+            Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 20f, 1 << 1));
+            Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit, 20f, 1 << 4));
+            Assert.Equal(body.GameObject, hit.GameObject);
+            Assert.Equal(4.5f, hit.Distance, 3);
+        }
+    }
+}
