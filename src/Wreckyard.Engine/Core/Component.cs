@@ -58,6 +58,10 @@ public abstract class Component
     internal bool IsRemoved { get; set; }
     internal int Order { get; set; }
 
+    /// <summary>Its type overrides a trigger call or the collision call; physics skips the others.</summary>
+    internal bool HearsTriggers { get; set; }
+    internal bool HearsCollisions { get; set; }
+
     // Shortcuts so game code reads like the scene it lives in.
     protected Time Time => World.Time;
     protected InputState Input => World.Input;

@@ -293,10 +293,10 @@ public sealed class World
         }
 
         RunStarts();
-        Dispatch(updaters, static c => c.Update());
+        Dispatch<UpdateCall>(updaters);
         RunScheduled();
         RunStarts();
-        Dispatch(lateUpdaters, static c => c.LateUpdate());
+        Dispatch<LateCall>(lateUpdaters);
 
         RemoveDestroyed();
         if (pendingScene is not null)
@@ -313,7 +313,7 @@ public sealed class World
         try
         {
             RunStarts();
-            Dispatch(fixedUpdaters, static c => c.FixedUpdate());
+            Dispatch<FixedCall>(fixedUpdaters);
             Physics.Step(Time.FixedDeltaTime);
             Time.CountFixedStep();
         }
@@ -323,7 +323,28 @@ public sealed class World
         }
     }
 
-    static void Dispatch(List<Component> list, Action<Component> call)
+    // One phase's call as a type, so each pass compiles to a direct loop.
+    interface IPhaseCall
+    {
+        void Call(Component c);
+    }
+
+    readonly struct FixedCall : IPhaseCall
+    {
+        public void Call(Component c) => c.FixedUpdate();
+    }
+
+    readonly struct UpdateCall : IPhaseCall
+    {
+        public void Call(Component c) => c.Update();
+    }
+
+    readonly struct LateCall : IPhaseCall
+    {
+        public void Call(Component c) => c.LateUpdate();
+    }
+
+    static void Dispatch<T>(List<Component> list) where T : struct, IPhaseCall
     {
         // Components added during the pass wait for the next one, as their start step comes first.
         int count = list.Count;
@@ -332,7 +353,7 @@ public sealed class World
             Component c = list[i];
             if (c.Started && !c.IsRemoved && c.IsActiveAndEnabled)
             {
-                call(c);
+                default(T).Call(c);
             }
         }
     }
@@ -409,6 +430,8 @@ public sealed class World
         c.Order = nextOrder++;
         components.Add(c);
         Phases p = PhasesOf(c.GetType());
+        c.HearsTriggers = p.HasFlag(Phases.Triggers);
+        c.HearsCollisions = p.HasFlag(Phases.Collisions);
         if (p.HasFlag(Phases.Fixed))
         {
             fixedUpdaters.Add(c);
@@ -536,6 +559,15 @@ public sealed class World
             {
                 p |= Phases.Late;
             }
+            if (Overrides(t, nameof(Component.OnTriggerEnter)) || Overrides(t, nameof(Component.OnTriggerStay))
+                || Overrides(t, nameof(Component.OnTriggerExit)))
+            {
+                p |= Phases.Triggers;
+            }
+            if (Overrides(t, nameof(Component.OnCollisionEnter)))
+            {
+                p |= Phases.Collisions;
+            }
             PhaseCache[t] = p;
             return p;
         }
@@ -554,6 +586,8 @@ public sealed class World
         Fixed = 1,
         Update = 2,
         Late = 4,
+        Triggers = 8,
+        Collisions = 16,
     }
 
     readonly record struct Scheduled(Component? Owner, Action Action, double At, GameObject? Target = null);

@@ -49,8 +49,10 @@ internal sealed class ColliderEntry
 {
     readonly PoseClock clock;
 
-    // The world pose, box and bounds as of the clock's tick posedAt.
+    // The world pose, box and bounds: on a body as of the clock's tick posedAt, otherwise until
+    // PoseChanged (scenery and free triggers only move when their transform is pushed).
     long posedAt = -1;
+    bool baseKept;
     Vector3 center;
     Quaternion rotation;
     Obb box;
@@ -117,25 +119,26 @@ internal sealed class ColliderEntry
         return box;
     }
 
-    /// <summary>Whether the ray from the origin along the unit direction may meet the volume before
-    /// the distance: a test of the world-aligned box around it, grown a little so rounding never
-    /// drops a real hit.</summary>
-    public bool MayMeetRay(Vector3 origin, Vector3 dir, float distance)
+    /// <summary>Whether the ray from the origin along a unit direction (given as its inverse,
+    /// 1 / dir) may meet the volume before the distance: a test of the world-aligned box around
+    /// it, grown a little so rounding never drops a real hit.</summary>
+    public bool MayMeetRay(Vector3 origin, Vector3 inverseDir, float distance)
     {
         Pose();
         float enter = 0f, exit = distance;
-        return Slab(origin.X, dir.X, low.X, high.X, ref enter, ref exit)
-            && Slab(origin.Y, dir.Y, low.Y, high.Y, ref enter, ref exit)
-            && Slab(origin.Z, dir.Z, low.Z, high.Z, ref enter, ref exit);
+        return Slab(origin.X, inverseDir.X, low.X, high.X, ref enter, ref exit)
+            && Slab(origin.Y, inverseDir.Y, low.Y, high.Y, ref enter, ref exit)
+            && Slab(origin.Z, inverseDir.Z, low.Z, high.Z, ref enter, ref exit);
     }
 
-    static bool Slab(float o, float d, float min, float max, ref float enter, ref float exit)
+    static bool Slab(float o, float inv, float min, float max, ref float enter, ref float exit)
     {
-        if (MathF.Abs(d) < 1e-20f)
+        if (!float.IsFinite(inv))
         {
+            // Parallel to this axis.
             return o >= min && o <= max;
         }
-        float t1 = (min - o) / d, t2 = (max - o) / d;
+        float t1 = (min - o) * inv, t2 = (max - o) * inv;
         if (t1 > t2)
         {
             (t1, t2) = (t2, t1);
@@ -151,21 +154,27 @@ internal sealed class ColliderEntry
     /// when the clock ticks.</summary>
     void Pose()
     {
-        if (posedAt == clock.Now)
-        {
-            return;
-        }
         Vector3 p;
         Quaternion q;
         if (Body?.Jitter is { } j)
         {
+            if (posedAt == clock.Now)
+            {
+                return;
+            }
             p = j.Position;
             q = j.Orientation;
+            baseKept = false;
         }
         else
         {
+            if (baseKept)
+            {
+                return;
+            }
             p = BasePosition;
             q = BaseRotation;
+            baseKept = true;
         }
         center = p + Vector3.Transform(LocalPosition, q);
         rotation = q * LocalRotation;
@@ -175,6 +184,30 @@ internal sealed class ColliderEntry
         low = center - half - margin;
         high = center + half + margin;
         posedAt = clock.Now;
+    }
+
+    /// <summary>The base pose, the shape or the body it sits on changed.</summary>
+    public void PoseChanged()
+    {
+        posedAt = -1;
+        baseKept = false;
+    }
+
+    /// <summary>Whether the point lies inside the volume, a millimetre or more from its surface:
+    /// a ray from there meets the shape at distance 0, which ray casts pass through anyway.</summary>
+    public bool Surrounds(Vector3 p)
+    {
+        const float inset = 1e-3f;
+        Pose();
+        Vector3 d = p - center;
+        if (IsSphere)
+        {
+            float r = Radius - inset;
+            return r > 0f && d.LengthSquared() < r * r;
+        }
+        return MathF.Abs(Vector3.Dot(d, box.X)) < Half.X - inset
+            && MathF.Abs(Vector3.Dot(d, box.Y)) < Half.Y - inset
+            && MathF.Abs(Vector3.Dot(d, box.Z)) < Half.Z - inset;
     }
 
     /// <summary>Half size of the world-aligned box around the volume.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -43,10 +44,11 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
 
     readonly List<NewContact> newContacts = new();
     readonly Action<Arbiter> onBeginCollide;
-    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<ColliderEntry> candidates = new();
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     int rayMask;
+    Vector3 rayOrigin;
     int nextId;
 
     internal PhysicsWorld(World world)
@@ -143,6 +145,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         Flush();
         Vector3 dir = direction / len;
         rayMask = layerMask;
+        rayOrigin = origin;
         ColliderEntry? best = null;
         float bestDistance = maxDistance;
         Vector3 bestNormal = default;
@@ -214,13 +217,15 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         normal = default;
         lambda = maxDistance;
         JVector o = origin, d = dir;
+        Vector3 inv = Vector3.One / dir;
         for (uint m = (uint)layerMask; m != 0; m &= m - 1)
         {
             List<ColliderEntry> list = solids[BitOperations.TrailingZeroCount(m)];
             for (int i = 0; i < list.Count; i++)
             {
                 ColliderEntry e = list[i];
-                if (!e.MayMeetRay(origin, dir, lambda) || e.Shape is not IRayCastable shape
+                // A shape around the origin meets the ray at distance 0, which does not count.
+                if (!e.MayMeetRay(origin, inv, lambda) || e.Surrounds(origin) || e.Shape is not IRayCastable shape
                     || !shape.RayCast(o, d, out JVector n, out float l))
                 {
                     continue;
@@ -247,7 +252,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         return n;
     }
 
-    bool RayPre(IDynamicTreeProxy proxy) => proxy is IEntryShape { Entry: { } e } && (rayMask & (1 << e.Layer)) != 0;
+    bool RayPre(IDynamicTreeProxy proxy) => proxy is IEntryShape { Entry: { } e } && (rayMask & (1 << e.Layer)) != 0 && !e.Surrounds(rayOrigin);
 
     /// <summary>Colliders touching a sphere, on layers in the mask, in the order they joined the world.</summary>
     public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = LayerMask.Everything, bool queryTriggers = false)
@@ -265,9 +270,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         Flush();
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         Candidates(box);
-        foreach (IDynamicTreeProxy p in candidates)
+        foreach (ColliderEntry e in candidates)
         {
-            ColliderEntry e = EntryOf(p);
             if ((layerMask & (1 << e.Layer)) != 0 && TouchesSphere(e, center, radius))
             {
                 results.Add(e.Collider);
@@ -307,7 +311,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         return ShapeMath.SphereBox(center, radius, e.WorldBox());
     }
 
-    /// <summary>Solid shapes whose boxes meet the given box, sorted by registration.</summary>
+    /// <summary>Colliders of the solid shapes whose boxes meet the given box, sorted by registration.</summary>
     void Candidates(in JBoundingBox box)
     {
         candidates.Clear();
@@ -316,28 +320,28 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         // Insertion sort: a handful of entries, and the tree's own order differs from run to run.
         for (int i = 1; i < candidates.Count; i++)
         {
-            IDynamicTreeProxy p = candidates[i];
-            int id = EntryOf(p).Id;
+            ColliderEntry e = candidates[i];
+            int id = e.Id;
             int j = i - 1;
-            while (j >= 0 && EntryOf(candidates[j]).Id > id)
+            while (j >= 0 && candidates[j].Id > id)
             {
                 candidates[j + 1] = candidates[j];
                 j--;
             }
-            candidates[j + 1] = p;
+            candidates[j + 1] = e;
         }
     }
 
     /// <summary>The collider of a shape the sink let through.</summary>
     static ColliderEntry EntryOf(IDynamicTreeProxy p) => ((IEntryShape)p).Entry!;
 
-    readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    readonly struct ProxySink(List<ColliderEntry> list) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item)
         {
-            if (item is IEntryShape { Entry: not null })
+            if (item is IEntryShape { Entry: { } e })
             {
-                list.Add(item);
+                list.Add(e);
             }
         }
     }
@@ -576,6 +580,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             e.Attached = false;
             e.Shape = null;
             e.Body = null;
+            e.PoseChanged();
             QueueEntry(e);
         }
         s.Entries.Clear();
@@ -655,6 +660,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             e.LocalPosition = c.Center * scale;
             e.LocalRotation = Quaternion.Identity;
         }
+        e.PoseChanged();
         e.Attached = true;
         if (e.Trigger)
         {
@@ -752,6 +758,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         e.Shape = null;
         e.Body = null;
         e.Attached = false;
+        e.PoseChanged();
     }
 
     /// <summary>Mass spread evenly over the solid colliders' volume; inertia about the body's origin,
@@ -858,6 +865,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             }
             e.BasePosition = t.Position;
             e.BaseRotation = t.Rotation;
+            e.PoseChanged();
             if (e.Static is { } st)
             {
                 st.Position = e.BasePosition;
@@ -1022,9 +1030,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             Candidates(new JBoundingBox(box.Center - half, box.Center + half));
             int layer = e.Layer;
 
-            foreach (IDynamicTreeProxy p in candidates)
+            foreach (ColliderEntry o in candidates)
             {
-                ColliderEntry o = EntryOf(p);
                 if ((o.Body is not null && o.Body == e.Body) || !Meet(layer, o.Layer) || !Overlaps(e, box, o))
                 {
                     continue;
@@ -1110,7 +1117,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (c.IsRemoved || !c.Awoken)
+            if (c.IsRemoved || !c.Awoken || !c.HearsTriggers)
             {
                 continue;
             }
@@ -1234,7 +1241,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (!c.IsRemoved && c.Awoken)
+            if (!c.IsRemoved && c.Awoken && c.HearsCollisions)
             {
                 c.OnCollisionEnter(collision);
             }
@@ -1263,6 +1270,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     /// wall or another kart), which is most contacts and several times cheaper than the general
     /// routine; every other pair goes on to Jitter's own narrow phase.
     /// </summary>
+    [SkipLocalsInit]
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IEntryShape { Entry: { } ea } || proxyB is not IEntryShape { Entry: { } eb })

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wreckyard.Engine;
 
@@ -328,6 +329,7 @@ internal static class ShapeMath
     /// Clips the incident box's face against the reference face whose outward normal is n (pointing
     /// at the incident box). Writes points on the reference face and on the incident box.
     /// </summary>
+    [SkipLocalsInit]
     static int FaceContact(in Obb reference, int refAxis, Vector3 n, in Obb incident, Span<Vector3> onRef, Span<Vector3> onInc)
     {
         // The incident face: the one whose normal opposes n the most.
@@ -432,6 +434,7 @@ internal static class ShapeMath
 
     /// <summary>Reduces a contact polygon to four points: the deepest, the one farthest from it,
     /// and the two spanning the most area on either side of that line.</summary>
+    [SkipLocalsInit]
     static int KeepFour(Span<Vector3> p, Span<float> depth, int count, Vector3 n)
     {
         int i0 = 0;
