@@ -1,4 +1,7 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Wreckyard.Engine;
 using Wreckyard.Tests.Engine;
 
@@ -79,6 +82,58 @@ public class DirectRayTests
             Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit hit, 20f, 1 << 4));
             Assert.Equal(body.GameObject, hit.GameObject);
             Assert.Equal(4.5f, hit.Distance, 3);
+        }
+    }
+
+    /// <summary>Ray casts skip a shape they start deep inside, trusting the library to answer
+    /// distance 0 for it (which never counts as a hit); this checks that it still does.</summary>
+    [Fact]
+    public void TheLibraryMeetsARayFromDeepInsideAtDistanceZero()
+    {
+        var world = new Jitter2.World();
+        var r = new Random(5);
+        float F(float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+        Quaternion Turn() => Quaternion.Normalize(new Quaternion(F(-1, 1), F(-1, 1), F(-1, 1), F(-1, 1)));
+        for (int i = 0; i < 3000; i++)
+        {
+            Jitter2.Dynamics.RigidBody body = world.CreateRigidBody();
+            body.Position = new Vector3(F(-50, 50), F(-5, 5), F(-50, 50));
+            Quaternion q = Turn();
+            body.Orientation = q;
+            var size = new Vector3(F(0.01f, 4), F(0.01f, 4), F(0.01f, 4));
+            float radius = F(0.01f, 3);
+            Vector3 offset = default;
+            Quaternion turn = Quaternion.Identity;
+            RigidBodyShape shape;
+            Vector3 inside;
+            if (i % 3 == 1)
+            {
+                shape = new SphereShape(radius);
+                Vector3 u;
+                do
+                {
+                    u = new Vector3(F(-1, 1), F(-1, 1), F(-1, 1));
+                }
+                while (u.Length() > 1f);
+                inside = u * MathF.Max(radius - 0.0011f, 0f);
+            }
+            else
+            {
+                if (i % 3 == 2)
+                {
+                    offset = new Vector3(F(-1, 1), F(-1, 1), F(-1, 1));
+                    turn = Turn();
+                }
+                shape = i % 3 == 2 ? new TransformedShape(new BoxShape(size), offset, JMatrix.CreateFromQuaternion(turn)) : new BoxShape(size);
+                Vector3 half = Vector3.Max(size / 2f - new Vector3(0.0011f), Vector3.Zero);
+                inside = Vector3.Transform(new Vector3(F(-1, 1) * half.X, F(-1, 1) * half.Y, F(-1, 1) * half.Z), turn) + offset;
+            }
+            body.AddShape(shape);
+            JVector origin = Vector3.Transform(inside, q) + (Vector3)body.Position;
+            JVector dir = Vector3.Normalize(new Vector3(F(-1, 1), F(-1, 1), F(-1, 1)));
+            bool hit = ((IRayCastable)shape).RayCast(origin, dir, out _, out float lambda);
+            Assert.True(hit && lambda == 0f, $"shape {i}: hit {hit} at {lambda}");
+            world.Remove(body);
         }
     }
 }
