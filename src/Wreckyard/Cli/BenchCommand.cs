@@ -9,12 +9,19 @@ namespace Wreckyard.Cli;
 /// <summary>
 /// <c>wreckyard bench</c>: how fast the game simulates, as a multiple of real time. Runs the
 /// "Bench" arena headless in fixed 0.02 s frames on an in-memory store, so it never touches
-/// the player's progress file.
+/// the player's progress file. The same battle is played first untimed (its own speed is
+/// reported as the cold run: it includes compiling the game's code) and again until two seconds
+/// of warm-up have passed; the measured run is the same battle once more, on a fresh world.
 /// </summary>
 public static class BenchCommand
 {
     const float Step = 0.02f;
     const int Seed = 1;
+
+    /// <summary>Least wall time spent on warm-up runs before the measured one: the runtime keeps
+    /// recompiling hot code with what it has learnt for a second or two after the first run.</summary>
+    const double WarmupSeconds = 2.0;
+    const int MaxWarmupRuns = 50;
 
     public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
     {
@@ -28,14 +35,32 @@ public static class BenchCommand
         double seconds = a.Seconds("seconds") ?? 60;
         bool json = a.Flag("json");
 
-        var world = new World(new MemoryStore(), Seed);
-        world.Log.Written += stderr.WriteLine;
-        GameScenes.Register(world, new GameOptions { BenchKarts = karts });
-        var load = Stopwatch.StartNew();
-        CommandLine.LoadFirstScene(world, GameScenes.Bench);
-        load.Stop();
-
         long frames = Math.Max(1, (long)Math.Round(seconds / Step));
+
+        // Warm-up: the first run is the cold one; more runs follow until two seconds have passed.
+        var load = new Stopwatch();
+        TimeSpan cold = default;
+        var warmup = Stopwatch.StartNew();
+        int warmupRuns = 0;
+        do
+        {
+            World w = NewWorld(karts, null, warmupRuns == 0 ? load : null);
+            var run = Stopwatch.StartNew();
+            for (long f = 1; f <= frames; f++)
+            {
+                w.Frame(Step);
+            }
+            run.Stop();
+            if (warmupRuns == 0)
+            {
+                cold = run.Elapsed;
+            }
+            warmupRuns++;
+        }
+        while (warmup.Elapsed.TotalSeconds < WarmupSeconds && warmupRuns < MaxWarmupRuns);
+        warmup.Stop();
+
+        World world = NewWorld(karts, stderr, null);
         long firstMinuteFrame = seconds >= 120 ? (long)Math.Round(60 / Step) : -1;
         long? firstMinuteBytes = null;
 
@@ -70,11 +95,14 @@ public static class BenchCommand
         double wallSeconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
         double factor = simulated / wallSeconds;
         double meanStepUs = wallSeconds / frames * 1e6;
+        double coldSeconds = Math.Max(cold.TotalSeconds, 1e-9);
 
         if (!json)
         {
             stdout.WriteLine($"bench: {karts} karts, {simulated:0.##} s of game time in {wallSeconds:0.###} s: "
                 + $"{factor:0.#}x real time, {meanStepUs:0.#} us per 0.02 s step");
+            stdout.WriteLine($"       cold (first) run {coldSeconds:0.###} s: {simulated / coldSeconds:0.#}x real time; "
+                + $"{warmupRuns} warm-up runs in {warmup.Elapsed.TotalSeconds:0.###} s before the measured one");
             stdout.WriteLine($"       {world.Time.FixedStepCount} fixed steps, game clock {world.Time.Now:0.##} s, {world.Objects.Count} objects at the end, "
                 + $"scene built in {load.Elapsed.TotalMilliseconds:0.#} ms");
             stdout.WriteLine($"       managed memory {Mb(managed)} after the run"
@@ -106,10 +134,29 @@ public static class BenchCommand
             w.WriteNumber("gc_gen2", gen2);
             w.WriteNumber("objects", world.Objects.Count);
             w.WriteNumber("load_ms", Math.Round(load.Elapsed.TotalMilliseconds, 3));
+            w.WriteNumber("cold_wall_seconds", Math.Round(coldSeconds, 6));
+            w.WriteNumber("cold_realtime_factor", Math.Round(simulated / coldSeconds, 3));
+            w.WriteNumber("warmup_runs", warmupRuns);
+            w.WriteNumber("warmup_wall_seconds", Math.Round(warmup.Elapsed.TotalSeconds, 6));
             w.WriteEndObject();
         }
         stdout.WriteLine(Encoding.UTF8.GetString(buffer.ToArray()));
         return 0;
+    }
+
+    /// <summary>A fresh world with the bench arena loaded; the load is timed when a clock is given.</summary>
+    static World NewWorld(int karts, TextWriter? log, Stopwatch? load)
+    {
+        var world = new World(new MemoryStore(), Seed);
+        if (log is not null)
+        {
+            world.Log.Written += log.WriteLine;
+        }
+        GameScenes.Register(world, new GameOptions { BenchKarts = karts });
+        load?.Start();
+        CommandLine.LoadFirstScene(world, GameScenes.Bench);
+        load?.Stop();
+        return world;
     }
 
     static string Mb(long bytes) => $"{bytes / 1048576.0:0.0} MB";
