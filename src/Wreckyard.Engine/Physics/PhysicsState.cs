@@ -131,6 +131,13 @@ internal sealed class ColliderEntry
             && Slab(origin.Z, inverseDir.Z, low.Z, high.Z, ref enter, ref exit);
     }
 
+    /// <summary>Whether the world-aligned box around the volume, grown as for rays, meets the given one.</summary>
+    public bool MayMeetBox(Vector3 min, Vector3 max)
+    {
+        Pose();
+        return low.X <= max.X && high.X >= min.X && low.Y <= max.Y && high.Y >= min.Y && low.Z <= max.Z && high.Z >= min.Z;
+    }
+
     static bool Slab(float o, float inv, float min, float max, ref float enter, ref float exit)
     {
         if (!float.IsFinite(inv))

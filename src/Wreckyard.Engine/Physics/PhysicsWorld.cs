@@ -218,6 +218,10 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         lambda = maxDistance;
         JVector o = origin, d = dir;
         Vector3 inv = Vector3.One / dir;
+        // The box around a ray of finite length rules out most colliders with a few comparisons.
+        Vector3 end = float.IsFinite(maxDistance) ? origin + dir * maxDistance : origin;
+        Vector3 low = Vector3.Min(origin, end), high = Vector3.Max(origin, end);
+        bool bounded = float.IsFinite(maxDistance);
         for (uint m = (uint)layerMask; m != 0; m &= m - 1)
         {
             List<ColliderEntry> list = solids[BitOperations.TrailingZeroCount(m)];
@@ -225,7 +229,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             {
                 ColliderEntry e = list[i];
                 // A shape around the origin meets the ray at distance 0, which does not count.
-                if (!e.MayMeetRay(origin, inv, lambda) || e.Surrounds(origin) || e.Shape is not IRayCastable shape
+                if ((bounded && !e.MayMeetBox(low, high)) || !e.MayMeetRay(origin, inv, lambda) || e.Surrounds(origin) || e.Shape is not IRayCastable shape
                     || !shape.RayCast(o, d, out JVector n, out float l))
                 {
                     continue;

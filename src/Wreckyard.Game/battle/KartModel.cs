@@ -38,9 +38,11 @@ public sealed class KartModel : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        // Every wheel spins by the same turn; worked out once, applied as Rotate would.
+        System.Numerics.Quaternion spin = Angles.Euler(dt * (speed * 50f + 40f), 0f, 0f);
         foreach (Transform w in wheels)
         {
-            w.Rotate(dt * (speed * 50f + 40f), 0f, 0f);
+            w.LocalRotation = w.LocalRotation * spin;
         }
         for (int i = 0; i < 2 && i < wheels.Length; i++)
         {
