@@ -113,10 +113,10 @@ internal sealed class ColliderEntry
         rotation = this.rotation;
     }
 
-    public Obb WorldBox()
+    public ref readonly Obb WorldBox()
     {
         Pose();
-        return box;
+        return ref box;
     }
 
     /// <summary>Whether the ray from the origin along a unit direction (given as its inverse,

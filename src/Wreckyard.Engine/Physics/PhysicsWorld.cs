@@ -35,6 +35,9 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     // directly, which is cheaper than a walk through the library's tree when they are few.
     readonly List<ColliderEntry>[] solids = new List<ColliderEntry>[32];
 
+    // The same colliders in order of registration, for box queries in a small world.
+    readonly List<ColliderEntry> solidsById = new();
+
     // Trigger overlaps of the latest step and, during a step, of the one before: lists for the
     // order, keys for lookup.
     List<TriggerPair> pairs = new();
@@ -82,6 +85,10 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     /// one instead of walking the tree: an aim ray over the karts' layer meets a handful of boxes
     /// but would visit most of the tree. Both ways find the same collider.</summary>
     internal int DirectRayLimit { get; set; } = 24;
+
+    /// <summary>Up to this many solid colliders in all, box queries (triggers, sphere overlaps)
+    /// test each of them instead of asking the tree; both ways find the same colliders.</summary>
+    internal int DirectBoxLimit { get; set; } = 32;
 
     /// <summary>Contact solver passes per step, and relaxation passes after it.</summary>
     public (int Iterations, int Relaxations) SolverIterations
@@ -273,7 +280,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         results.Clear();
         Flush();
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
-        Candidates(box);
+        Candidates(box, layerMask);
         foreach (ColliderEntry e in candidates)
         {
             if ((layerMask & (1 << e.Layer)) != 0 && TouchesSphere(e, center, radius))
@@ -315,10 +322,23 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         return ShapeMath.SphereBox(center, radius, e.WorldBox());
     }
 
-    /// <summary>Colliders of the solid shapes whose boxes meet the given box, sorted by registration.</summary>
-    void Candidates(in JBoundingBox box)
+    /// <summary>Colliders of the solid shapes whose boxes meet the given box, sorted by registration:
+    /// at least those on the mask's layers (callers test layers themselves).</summary>
+    void Candidates(in JBoundingBox box, int layerMask)
     {
         candidates.Clear();
+        if (solidsById.Count <= DirectBoxLimit)
+        {
+            for (int i = 0; i < solidsById.Count; i++)
+            {
+                ColliderEntry e = solidsById[i];
+                if ((layerMask & (1 << e.FiledLayer)) != 0 && e.MayMeetBox(box.Min, box.Max))
+                {
+                    candidates.Add(e);
+                }
+            }
+            return;
+        }
         var sink = new ProxySink(candidates);
         jitter.DynamicTree.Query(ref sink, box);
         // Insertion sort: a handful of entries, and the tree's own order differs from run to run.
@@ -695,6 +715,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     {
         e.FiledLayer = layer;
         solids[layer].Add(e);
+        int i = solidsById.BinarySearch(e, ById.Instance);
+        solidsById.Insert(~i, e);
     }
 
     void Unfile(ColliderEntry e)
@@ -702,8 +724,16 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         if (e.FiledLayer >= 0)
         {
             solids[e.FiledLayer].Remove(e);
+            solidsById.RemoveAt(solidsById.BinarySearch(e, ById.Instance));
             e.FiledLayer = -1;
         }
+    }
+
+    sealed class ById : IComparer<ColliderEntry>
+    {
+        public static readonly ById Instance = new();
+
+        public int Compare(ColliderEntry? a, ColliderEntry? b) => a!.Id.CompareTo(b!.Id);
     }
 
     /// <summary>An object's layer changed: its solid colliders move to their new list.</summary>
@@ -715,7 +745,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
             if (list[i] is Collider { Entry: { FiledLayer: >= 0 } e } && e.FiledLayer != (go.Layer & 31))
             {
                 solids[e.FiledLayer].Remove(e);
-                File(e, go.Layer & 31);
+                e.FiledLayer = go.Layer & 31;
+                solids[e.FiledLayer].Add(e);
             }
         }
     }
@@ -1031,8 +1062,8 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
                 box = e.WorldBox();
                 half = box.AabbHalf();
             }
-            Candidates(new JBoundingBox(box.Center - half, box.Center + half));
             int layer = e.Layer;
+            Candidates(new JBoundingBox(box.Center - half, box.Center + half), ~ignored[layer & 31]);
 
             foreach (ColliderEntry o in candidates)
             {
