@@ -62,6 +62,12 @@ public abstract class Component
     internal bool HearsTriggers { get; set; }
     internal bool HearsCollisions { get; set; }
 
+    // Where it sits in the world's rosters, -1 when not in one.
+    internal int SlotAll = -1;
+    internal int SlotFixed = -1;
+    internal int SlotUpdate = -1;
+    internal int SlotLate = -1;
+
     // Shortcuts so game code reads like the scene it lives in.
     protected Time Time => World.Time;
     protected InputState Input => World.Input;

@@ -13,10 +13,13 @@ public sealed class World
     static readonly Dictionary<Type, Phases> PhaseCache = new();
 
     readonly List<GameObject> objects = new();
-    readonly List<Component> components = new();
-    readonly List<Component> fixedUpdaters = new();
-    readonly List<Component> updaters = new();
-    readonly List<Component> lateUpdaters = new();
+    readonly Roster components = new(Roster.Kind.All);
+    readonly Roster fixedUpdaters = new(Roster.Kind.Fixed);
+    readonly Roster updaters = new(Roster.Kind.Update);
+    readonly Roster lateUpdaters = new(Roster.Kind.Late);
+
+    // Components removed since the end of the last frame, to leave the rosters.
+    readonly List<Component> removedNow = new();
     readonly List<Component> pendingStart = new();
     List<Component> awakeQueue = new();
     readonly List<Scheduled> scheduled = new();
@@ -183,8 +186,9 @@ public sealed class World
 
     public IEnumerable<T> FindAll<T>() where T : class
     {
-        foreach (Component c in components)
+        for (int i = 0; i < components.Count; i++)
         {
+            Component? c = components[i];
             if (c is T t && !c.IsRemoved && !c.GameObject.IsDestroyed)
             {
                 yield return t;
@@ -216,6 +220,7 @@ public sealed class World
             return;
         }
         c.IsRemoved = true;
+        removedNow.Add(c);
         c.OnDestroy();
         c.GameObject.RemoveComponent(c);
     }
@@ -344,14 +349,14 @@ public sealed class World
         public void Call(Component c) => c.LateUpdate();
     }
 
-    static void Dispatch<T>(List<Component> list) where T : struct, IPhaseCall
+    static void Dispatch<T>(Roster list) where T : struct, IPhaseCall
     {
         // Components added during the pass wait for the next one, as their start step comes first.
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            Component c = list[i];
-            if (c.Started && !c.IsRemoved && c.IsActiveAndEnabled)
+            Component? c = list[i];
+            if (c is not null && c.Started && !c.IsRemoved && c.IsActiveAndEnabled)
             {
                 default(T).Call(c);
             }
@@ -491,6 +496,7 @@ public sealed class World
 
     void RemoveDestroyed()
     {
+        LeaveRosters();
         if (destroyQueue.Count == 0)
         {
             return;
@@ -508,13 +514,31 @@ public sealed class World
             }
         }
         objects.RemoveAll(static o => o.IsDestroyed);
-        components.RemoveAll(static c => c.IsRemoved);
-        fixedUpdaters.RemoveAll(static c => c.IsRemoved);
-        updaters.RemoveAll(static c => c.IsRemoved);
-        lateUpdaters.RemoveAll(static c => c.IsRemoved);
+        LeaveRosters();
         pendingStart.RemoveAll(static c => c.IsRemoved);
         // A delayed removal of an object already gone would keep it (and a whole scene) reachable.
         scheduled.RemoveAll(static s => (s.Owner is not null && s.Owner.IsRemoved) || (s.Target is not null && s.Target.IsDestroyed));
+    }
+
+    /// <summary>Removed components leave the rosters.</summary>
+    void LeaveRosters()
+    {
+        if (removedNow.Count == 0)
+        {
+            return;
+        }
+        foreach (Component c in removedNow)
+        {
+            components.Remove(c);
+            fixedUpdaters.Remove(c);
+            updaters.Remove(c);
+            lateUpdaters.Remove(c);
+        }
+        removedNow.Clear();
+        components.Compact();
+        fixedUpdaters.Compact();
+        updaters.Compact();
+        lateUpdaters.Compact();
     }
 
     void DestroyTree(GameObject go)
@@ -528,6 +552,7 @@ public sealed class World
             if (!c.IsRemoved)
             {
                 c.IsRemoved = true;
+                removedNow.Add(c);
                 if (c.Awoken)
                 {
                     c.OnDestroy();

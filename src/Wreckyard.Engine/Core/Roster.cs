@@ -1,0 +1,78 @@
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// Components in the order they joined, as the frame loop walks them. A removed component leaves
+/// an empty slot at once (so nothing of it stays reachable) and the gaps are closed now and then;
+/// with thousands of components and shots going every frame, closing them each frame was a walk
+/// over the whole list. Walkers skip empty slots.
+/// </summary>
+internal sealed class Roster(Roster.Kind kind)
+{
+    public enum Kind
+    {
+        All,
+        Fixed,
+        Update,
+        Late,
+    }
+
+    readonly List<Component?> items = new();
+    int gaps;
+
+    public int Count => items.Count;
+
+    public Component? this[int i] => items[i];
+
+    public void Add(Component c)
+    {
+        Slot(c) = items.Count;
+        items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        ref int slot = ref Slot(c);
+        if (slot >= 0 && slot < items.Count && items[slot] == c)
+        {
+            items[slot] = null;
+            gaps++;
+        }
+        slot = -1;
+    }
+
+    /// <summary>Closes the gaps once they are an eighth of the list.</summary>
+    public void Compact()
+    {
+        if (gaps == 0 || gaps * 8 < items.Count)
+        {
+            return;
+        }
+        int n = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is { } c)
+            {
+                items[n] = c;
+                Slot(c) = n;
+                n++;
+            }
+        }
+        items.RemoveRange(n, items.Count - n);
+        gaps = 0;
+    }
+
+    ref int Slot(Component c)
+    {
+        switch (kind)
+        {
+            case Kind.All:
+                return ref c.SlotAll;
+            case Kind.Fixed:
+                return ref c.SlotFixed;
+            case Kind.Update:
+                return ref c.SlotUpdate;
+            default:
+                return ref c.SlotLate;
+        }
+    }
+}
