@@ -1,8 +1,12 @@
 namespace Wreckyard.Engine;
 
-/// <summary>The engine's debug log: plain text lines, kept for tests and printed by the program.</summary>
+/// <summary>
+/// The engine's debug log: plain text lines, printed by the program as they come. Only the
+/// last few are kept, for tests and crash reports, so a long run's memory stays flat.
+/// </summary>
 public sealed class Log
 {
+    const int Kept = 64;
     readonly List<string> lines = new();
 
     public event Action<string>? Written;
@@ -11,9 +15,9 @@ public sealed class Log
 
     public void Write(string line)
     {
-        if (lines.Count > 1000)
+        if (lines.Count >= Kept)
         {
-            lines.RemoveRange(0, 500);
+            lines.RemoveAt(0);
         }
         lines.Add(line);
         Written?.Invoke(line);
