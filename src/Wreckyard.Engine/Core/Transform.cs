@@ -156,7 +156,6 @@ public sealed class Transform
         Rotation = Angles.Euler(pitch, yaw, 0);
     }
 
-    /// <summary>Re-parents, keeping the world pose when worldPositionStays is set.</summary>
     /// <summary>Moves this transform to the front of its parent's children, so UI draws it first (beneath the rest).</summary>
     public void SetAsFirstSibling()
     {
@@ -166,6 +165,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Re-parents, keeping the world pose when worldPositionStays is set.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == Parent)
