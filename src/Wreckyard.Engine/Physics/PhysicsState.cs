@@ -56,6 +56,8 @@ internal sealed class ColliderEntry
     Vector3 center;
     Quaternion rotation;
     Obb box;
+    // The grown world box, worked out on first use after a pose (contacts never need it).
+    bool bounded;
     Vector3 low, high;
 
     public ColliderEntry(Collider collider, int id, PoseClock clock)
@@ -124,7 +126,7 @@ internal sealed class ColliderEntry
     /// it, grown a little so rounding never drops a real hit.</summary>
     public bool MayMeetRay(Vector3 origin, Vector3 inverseDir, float distance)
     {
-        Pose();
+        Bounds();
         float enter = 0f, exit = distance;
         return Slab(origin.X, inverseDir.X, low.X, high.X, ref enter, ref exit)
             && Slab(origin.Y, inverseDir.Y, low.Y, high.Y, ref enter, ref exit)
@@ -134,7 +136,7 @@ internal sealed class ColliderEntry
     /// <summary>Whether the world-aligned box around the volume, grown as for rays, meets the given one.</summary>
     public bool MayMeetBox(Vector3 min, Vector3 max)
     {
-        Pose();
+        Bounds();
         return low.X <= max.X && high.X >= min.X && low.Y <= max.Y && high.Y >= min.Y && low.Z <= max.Z && high.Z >= min.Z;
     }
 
@@ -186,11 +188,22 @@ internal sealed class ColliderEntry
         center = p + Vector3.Transform(LocalPosition, q);
         rotation = q * LocalRotation;
         box = new Obb(center, rotation, Half);
+        bounded = false;
+        posedAt = clock.Now;
+    }
+
+    void Bounds()
+    {
+        Pose();
+        if (bounded)
+        {
+            return;
+        }
         Vector3 half = IsSphere ? new Vector3(Radius) : box.AabbHalf();
         var margin = new Vector3(1e-3f + 1e-5f * (MaxAbs(center) + MaxAbs(half)));
         low = center - half - margin;
         high = center + half + margin;
-        posedAt = clock.Now;
+        bounded = true;
     }
 
     /// <summary>The base pose, the shape or the body it sits on changed.</summary>
