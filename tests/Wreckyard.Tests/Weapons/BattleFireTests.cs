@@ -52,9 +52,9 @@ public class BattleFireTests
         target.maxhp = target.hp = 1000f;
         gun.Fire();
         w.Run(2f, 0.02f);
-        GunSpec spec = GunContent.Guns[weapon];
-        int perShot = spec.ChangeGuns ? 1 : spec.Barrels;
-        Assert.Equal(1000f - spec.Shot.Damage * perShot, target.hp, 3);
+        GunSpec tuning = GunContent.Guns[weapon];
+        int perShot = tuning.ChangeGuns ? 1 : tuning.Barrels;
+        Assert.Equal(1000f - tuning.Shot.Damage * perShot, target.hp, 3);
         Assert.Equal(shooter.maxhp, shooter.hp);
         Assert.Equal(0, w.World.Objects.Count(o => o.Name.StartsWith("Bullet_", StringComparison.Ordinal)));
     }

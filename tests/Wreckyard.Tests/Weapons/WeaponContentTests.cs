@@ -35,34 +35,34 @@ public class WeaponContentTests
     [MemberData(nameof(AllGuns))]
     public void EachGunEmptiesItsMagazineThroughItsBarrelsAndItsShotsStrikeAKart(bool epic, int n)
     {
-        GunSpec spec = epic ? GunContent.Epic[n] : GunContent.Guns[n];
+        GunSpec tuning = epic ? GunContent.Epic[n] : GunContent.Guns[n];
         var w = new WeaponWorld();
         Controll kart = w.Kart(Vector3.Zero);
         Controll target = w.Kart(new Vector3(0f, 0f, 20f), maxhp: 10000f);
         GameObject g = w.World.Instantiate(epic ? GunContent.EpicAll[n] : GunContent.All[n], kart.Transform);
         WeaponBullet gun = g.GetComponent<WeaponBullet>()!;
         gun.StartSet(kart);
-        Assert.Equal(spec.Interval, kart.attackSpeed);
-        Assert.Equal(spec.Barrels, gun.CountGuns);
+        Assert.Equal(tuning.Interval, kart.attackSpeed);
+        Assert.Equal(tuning.Barrels, gun.CountGuns);
         Assert.True(gun.useMuzzle);
 
         int before = w.World.Objects.Count;
-        for (int i = 0; i < spec.Magazine; i++)
+        for (int i = 0; i < tuning.Magazine; i++)
         {
             gun.Fire();
         }
         Assert.True(gun.recharging);
         List<GameObject> shots = w.World.Objects.Skip(before).Where(o => o.Name.StartsWith("Bullet_", StringComparison.Ordinal)).ToList();
-        Assert.Equal(spec.Magazine * (spec.ChangeGuns ? 1 : spec.Barrels), shots.Count);
+        Assert.Equal(tuning.Magazine * (tuning.ChangeGuns ? 1 : tuning.Barrels), shots.Count);
 
         // Shots leave forwards, close to the height of a kart's hit box, and harm the kart they enter.
         GameObject shot = shots[0];
         Assert.Equal(ShotContent.Layer, shot.Layer);
         Assert.True(Vector3.Dot(shot.Transform.Forward, Vector3.UnitZ) > 0.98f);
         Component projectile = (Component?)shot.GetComponent<Bullet>() ?? shot.GetComponent<BulletSpecial>()!;
-        Assert.Equal(spec.Shot.Special, projectile is BulletSpecial);
+        Assert.Equal(tuning.Shot.Special, projectile is BulletSpecial);
         WeaponWorld.Enter(projectile, WeaponWorld.HitBox(target));
-        Assert.Equal(10000f - spec.Shot.Damage, target.hp, 3);
+        Assert.Equal(10000f - tuning.Shot.Damage, target.hp, 3);
         w.Step();
         Assert.False(shot.Exists());
     }
