@@ -11,7 +11,8 @@ namespace Wreckyard.Cli;
 /// "Bench" arena headless in fixed 0.02 s frames on an in-memory store, so it never touches
 /// the player's progress file. The same battle is played first untimed (its own speed is
 /// reported as the cold run: it includes compiling the game's code) and again until two seconds
-/// of warm-up have passed; the measured run is the same battle once more, on a fresh world.
+/// and at least two runs of warm-up have passed; the measured run is the same battle once more,
+/// on a fresh world.
 /// </summary>
 public static class BenchCommand
 {
@@ -22,6 +23,10 @@ public static class BenchCommand
     /// recompiling hot code with what it has learnt for a second or two after the first run.</summary>
     const double WarmupSeconds = 2.0;
     const int MaxWarmupRuns = 50;
+
+    /// <summary>At least this many warm-up runs: code the runtime recompiles late takes a little
+    /// memory when it does, which must not land inside the measured run's memory samples.</summary>
+    const int MinWarmupRuns = 2;
 
     public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
     {
@@ -37,7 +42,7 @@ public static class BenchCommand
 
         long frames = Math.Max(1, (long)Math.Round(seconds / Step));
 
-        // Warm-up: the first run is the cold one; more runs follow until two seconds have passed.
+        // Warm-up: the first run is the cold one; more follow until two seconds and two runs have passed.
         var load = new Stopwatch();
         TimeSpan cold = default;
         var warmup = Stopwatch.StartNew();
@@ -57,7 +62,7 @@ public static class BenchCommand
             }
             warmupRuns++;
         }
-        while (warmup.Elapsed.TotalSeconds < WarmupSeconds && warmupRuns < MaxWarmupRuns);
+        while ((warmup.Elapsed.TotalSeconds < WarmupSeconds || warmupRuns < MinWarmupRuns) && warmupRuns < MaxWarmupRuns);
         warmup.Stop();
 
         World world = NewWorld(karts, stderr, null);
