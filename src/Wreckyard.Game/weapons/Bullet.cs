@@ -89,30 +89,13 @@ public sealed class Bullet : Component
             {
                 return;
             }
-            HitEffect? reaction = other.GameObject.GetComponent<HitEffect>();
-            if (doForce)
+            if (!Projectile.StrikeScenery(other, Transform, doForce, doEffect))
             {
-                if (reaction is null)
-                {
-                    DestroyBullet();
-                    return;
-                }
-                reaction.DoEffect(Transform);
-            }
-            else
-            {
-                if (!doEffect || reaction is null)
-                {
-                    DestroyBullet();
-                    return;
-                }
-                reaction.DoEffectNoForce(Transform);
+                DestroyBullet();
+                return;
             }
         }
-        if (controll.Exists() && !controll!.Bot)
-        {
-            controll.GM?.DoVibro();
-        }
+        Projectile.BuzzForPlayer(controll);
         DestroyBullet();
     }
 

@@ -69,4 +69,35 @@ internal static class Projectile
 
     /// <summary>Projectiles meet solid things only: ground probes, pickups and other projectiles are volumes, not targets.</summary>
     public static bool Ignores(Collider? other) => other is null || other.IsTrigger || !other.Exists();
+
+    /// <summary>
+    /// A projectile meets scenery: a forceful one knocks a reacting object about; a gentle one
+    /// wakes it only when it carries an effect. False when nothing reacted and the projectile just ends.
+    /// </summary>
+    public static bool StrikeScenery(Collider other, Transform bullet, bool doForce, bool doEffect)
+    {
+        HitEffect? reaction = other.GameObject.GetComponent<HitEffect>();
+        if (reaction is null || (!doForce && !doEffect))
+        {
+            return false;
+        }
+        if (doForce)
+        {
+            reaction.DoEffect(bullet);
+        }
+        else
+        {
+            reaction.DoEffectNoForce(bullet);
+        }
+        return true;
+    }
+
+    /// <summary>The light pulse for a hit that landed, only for the player's own shots.</summary>
+    public static void BuzzForPlayer(Controll? shooter)
+    {
+        if (shooter.Exists() && !shooter!.Bot)
+        {
+            shooter.GM?.DoVibro();
+        }
+    }
 }
