@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wreckyard.Engine;
@@ -19,8 +21,16 @@ internal sealed unsafe class AudioPlayer : IDisposable
     readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     readonly List<AudioSource> gone = new();
 
+    /// <summary>A real device takes about its sample rate in frames a second; one that takes this many is not playing them.</summary>
+    const double FakeDeviceFramesPerSecond = 4 * 48000;
+
+    // Frames the device has taken, counted on its own thread.
+    static long mixedFrames;
+
     bool refill;
     double lastRefill;
+    readonly Stopwatch sinceOpen = new();
+    bool paceChecked;
 
     public AudioPlayer()
     {
@@ -30,6 +40,9 @@ internal sealed unsafe class AudioPlayer : IDisposable
         {
             // Stream buffers of 4096 frames (about 0.2 s at our rate, two of them per stream).
             SetAudioStreamBufferSizeDefault(4096);
+            Interlocked.Exchange(ref mixedFrames, 0);
+            AttachAudioMixedProcessor(&CountMixed);
+            sinceOpen.Start();
         }
         if (!Ready)
         {
@@ -37,13 +50,41 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
     }
 
-    public bool Ready { get; }
+    public bool Ready { get; private set; }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void CountMixed(void* buffer, uint frames) => Interlocked.Add(ref mixedFrames, frames);
+
+    /// <summary>
+    /// A sink that takes sound as fast as it is mixed (a null device on a machine without a sound
+    /// card) keeps the mixer thread busy on a whole core for nothing. After the first second such
+    /// a device is closed and the game goes on silent.
+    /// </summary>
+    void CheckPace()
+    {
+        double elapsed = sinceOpen.Elapsed.TotalSeconds;
+        if (paceChecked || elapsed < 1.0)
+        {
+            return;
+        }
+        paceChecked = true;
+        double rate = Interlocked.Read(ref mixedFrames) / elapsed;
+        if (rate > FakeDeviceFramesPerSecond)
+        {
+            Console.Error.WriteLine($"wreckyard: the sound device takes {rate / 1000:F0}k frames a second without playing them, playing silent");
+            Dispose();
+        }
+    }
 
     public int Playing => voices.Count(v => v.Value.Active);
 
     public void Update(World world, List<AudioSource> sources)
     {
         List<AudioMixer.OneShot> shots = world.Audio.TakeOneShots();
+        if (Ready)
+        {
+            CheckPace();
+        }
         if (!Ready)
         {
             return;
@@ -214,7 +255,9 @@ internal sealed unsafe class AudioPlayer : IDisposable
             c.Dispose();
         }
         clips.Clear();
+        DetachAudioMixedProcessor(&CountMixed);
         CloseAudioDevice();
+        Ready = false;
     }
 
     /// <summary>A clip in both forms: a sound with a pool of aliases, and WAV bytes to stream from.</summary>

@@ -94,9 +94,39 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>Draws the scene from the main camera, every canvas, then the frame counter; plays and updates sounds.</summary>
     public void Draw(World world)
     {
-        lastWorld = world;
-        Render(world, true, null);
+        PresentPending();
+        Prepare(world, true);
+        Submit(null);
+        EndDrawing();
     }
+
+    /// <summary>
+    /// Like <see cref="Draw"/>, but the frame is left with the rasteriser and shown by the next
+    /// call (or <see cref="PresentPending"/>). A software rasteriser then draws one frame while
+    /// the game works out the next; the picture on screen is the same, one frame later.
+    /// </summary>
+    public void DrawOverlapped(World world)
+    {
+        Prepare(world, true);
+        PresentPending();
+        Submit(null);
+        framePending = true;
+    }
+
+    /// <summary>Shows a frame left by <see cref="DrawOverlapped"/>, if there is one.</summary>
+    public void PresentPending()
+    {
+        if (!framePending)
+        {
+            return;
+        }
+        framePending = false;
+        long t = Stopwatch.GetTimestamp();
+        EndDrawing();
+        timing.AddPresent(t, Stopwatch.GetTimestamp());
+    }
+
+    bool framePending;
 
     /// <summary>Writes the last drawn frame as a PNG file at exactly this path.</summary>
     public void SaveScreenshot(string path)
@@ -107,6 +137,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         {
             Directory.CreateDirectory(dir);
         }
+        PresentPending();
         if (lastWorld is null)
         {
             BeginDrawing();
@@ -117,33 +148,54 @@ public sealed unsafe class RaylibBackend : IDisposable
         }
         // After a frame is shown its back buffer is gone; draw the same frame again (time
         // standing still) and read it before it is shown.
-        Render(lastWorld, false, full);
+        Prepare(lastWorld, false);
+        Submit(full);
+        EndDrawing();
     }
 
-    void Render(World world, bool advance, string? screenshot)
+    Camera? frameCamera;
+    int frameW, frameH;
+
+    /// <summary>The CPU side of a frame: scan the world, move effects on, build the batches. No drawing.</summary>
+    void Prepare(World world, bool advance)
     {
         long t0 = Stopwatch.GetTimestamp();
+        lastWorld = world;
         ApplyTiming(world);
         scan.Scan(world);
-        Camera? cam = scan.MainCamera();
+        frameCamera = scan.MainCamera();
         if (advance)
         {
             scene.Simulate(world, scan);
             audio.Update(world, scan.Sounds);
         }
         ui.Prepare(world);
-        int w = GetScreenWidth(), h = GetScreenHeight();
-        long t1 = Stopwatch.GetTimestamp();
+        frameW = GetScreenWidth();
+        frameH = GetScreenHeight();
+        if (frameCamera is not null)
+        {
+            scene.Build(world, scan, frameCamera, frameW, frameH);
+        }
+        timing.AddPrepare(t0, Stopwatch.GetTimestamp());
+    }
 
+    /// <summary>The GL side: draws what <see cref="Prepare"/> built and hands it to the rasteriser.</summary>
+    void Submit(string? screenshot)
+    {
+        long t1 = Stopwatch.GetTimestamp();
+        Camera? cam = frameCamera;
         BeginDrawing();
         ClearBackground(cam is null ? new Raylib_cs.Color(20, 24, 32, 255) : Colors.ToRaylib(cam.Background.WithAlpha(1f)));
         if (cam is not null)
         {
-            scene.Draw(world, scan, cam, w, h);
-            DrawWorldTexts(cam, w, h);
+            scene.Submit();
+            DrawWorldTexts(cam, frameW, frameH);
         }
         long t2 = Stopwatch.GetTimestamp();
-        ui.Draw(world);
+        if (lastWorld is not null)
+        {
+            ui.Draw(lastWorld);
+        }
         if (ShowFps)
         {
             DrawFps();
@@ -153,10 +205,9 @@ public sealed unsafe class RaylibBackend : IDisposable
             Capture(screenshot);
         }
         Rlgl.DrawRenderBatchActive();
-        long t3 = Stopwatch.GetTimestamp();
-        EndDrawing();
-        long t4 = Stopwatch.GetTimestamp();
-        timing.Add(t0, t1, t2, t3, t4);
+        // Start the rasteriser now rather than when the frame is shown.
+        Gl.Flush();
+        timing.AddSubmit(t1, t2, Stopwatch.GetTimestamp());
     }
 
     readonly FrameTiming timing = new();
@@ -177,14 +228,19 @@ public sealed unsafe class RaylibBackend : IDisposable
 
         public int Frames => frames;
 
-        public void Add(long t0, long t1, long t2, long t3, long t4)
+        public void AddPrepare(long t0, long t1)
         {
             sums[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-            sums[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-            sums[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
-            sums[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
             frames++;
         }
+
+        public void AddSubmit(long t1, long t2, long t3)
+        {
+            sums[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            sums[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        }
+
+        public void AddPresent(long t0, long t1) => sums[3] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
 
         public string Report()
         {
@@ -305,6 +361,7 @@ public sealed unsafe class RaylibBackend : IDisposable
             return;
         }
         disposed = true;
+        PresentPending();
         audio.Dispose();
         scene.Dispose();
         icons.Dispose();

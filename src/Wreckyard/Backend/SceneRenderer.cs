@@ -64,11 +64,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         trails.Update(scan.Trails, world.Time.Now, p => GroundBelow(world, p, 2.5f));
     }
 
-    public void Draw(World world, SceneScan scan, Camera cam, int screenW, int screenH)
+    Camera3D rlCam;
+    float clipNear, clipFar;
+
+    /// <summary>
+    /// Works out this frame's batches on the CPU: no GL calls, so it can run while the
+    /// rasteriser is still busy with the frame before.
+    /// </summary>
+    public void Build(World world, SceneScan scan, Camera cam, int screenW, int screenH)
     {
         Transform ct = cam.Transform;
         (Vector3 eye, Vector3 target, Vector3 up) = Space.CameraPose(ct.Position, ct.Rotation);
-        var rlCam = new Camera3D
+        rlCam = new Camera3D
         {
             Position = eye,
             Target = target,
@@ -84,9 +91,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 right = Space.ToRaylib(ct.Right), camUp = Space.ToRaylib(ct.Up);
         trails.Emit(fxBlend, world.Time.Now);
         particles.Emit(fxBlend, fxAdd, right, camUp);
+        clipNear = cam.Near;
+        clipFar = cam.Far;
+        BuildMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
 
+    /// <summary>Hands the batches built by <see cref="Build"/> to GL, opaque first.</summary>
+    public void Submit()
+    {
         long t1 = Stopwatch.GetTimestamp();
-        Rlgl.SetClipPlanes(cam.Near, cam.Far);
+        Rlgl.SetClipPlanes(clipNear, clipFar);
         BeginMode3D(rlCam);
         Rlgl.EnableBackfaceCulling();
         DrawCalls = 0;
@@ -114,7 +128,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         EndMode3D();
         Vertices = opaque.Sum(b => b.Count) + seeThrough.Sum(b => b.Count) + fxBlend.Count + fxAdd.Count;
-        BuildMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         SubmitMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
 

@@ -78,7 +78,7 @@ public static class WindowedRunner
         using var backend = new Backend.RaylibBackend(1280, 720, "Wreckyard");
         backend.FpsCapOverride = fpsCap;
         bool drawn = false;
-        long frames = 0;
+        var meter = new FrameRateMeter();
         var wall = System.Diagnostics.Stopwatch.StartNew();
         while (!backend.ShouldClose)
         {
@@ -97,9 +97,10 @@ public static class WindowedRunner
                 }
             }
             world.Frame(dt);
-            backend.Draw(world);
+            // The window shows this frame while the next is worked out.
+            backend.DrawOverlapped(world);
             drawn = true;
-            frames++;
+            meter.Frame(wall.Elapsed.TotalSeconds);
             if (script is not null)
             {
                 foreach (string shot in script.TakeScreenshots())
@@ -109,14 +110,68 @@ public static class WindowedRunner
                 script.AfterFrame(world);
             }
         }
+        backend.PresentPending();
         if (screenshot is not null && drawn)
         {
             backend.SaveScreenshot(screenshot);
         }
-        double elapsed = wall.Elapsed.TotalSeconds;
-        if (report is not null && elapsed > 0)
+        if (report is not null && meter.Report(wall.Elapsed.TotalSeconds) is { } line)
         {
-            report.WriteLine(FormattableString.Invariant($"wreckyard: drew {frames} frames in {elapsed:F1} s, {frames / elapsed:F0} frames per second"));
+            report.WriteLine("wreckyard: " + line);
         }
+    }
+}
+
+/// <summary>
+/// Counts a window's frames in whole seconds of wall-clock time, so a run reports its slowest
+/// second beside its mean. The first seconds are left out of the slowest: the first textures,
+/// sounds and compiled code arrive there, once.
+/// </summary>
+public sealed class FrameRateMeter(double warmUpSeconds = 2.0)
+{
+    long frames;
+    int second = -1;
+    int inSecond;
+
+    public long Frames => frames;
+
+    /// <summary>The fewest frames drawn in one whole second after the warm-up, and which second it was.</summary>
+    public (int Frames, int Second)? Slowest { get; private set; }
+
+    /// <summary>A frame ended at this many seconds after the run began.</summary>
+    public void Frame(double now)
+    {
+        frames++;
+        int s = (int)Math.Floor(now);
+        if (s != second)
+        {
+            CloseSecond();
+            second = s;
+            inSecond = 0;
+        }
+        inSecond++;
+    }
+
+    void CloseSecond()
+    {
+        if (second >= warmUpSeconds && (Slowest is null || inSecond < Slowest.Value.Frames))
+        {
+            Slowest = (inSecond, second);
+        }
+    }
+
+    /// <summary>One line for the end of a run; null when nothing was drawn.</summary>
+    public string? Report(double elapsed)
+    {
+        if (frames == 0 || elapsed <= 0)
+        {
+            return null;
+        }
+        string line = FormattableString.Invariant($"drew {frames} frames in {elapsed:F1} s, {frames / elapsed:F0} frames per second");
+        if (Slowest is { } w)
+        {
+            line += FormattableString.Invariant($"; slowest second {w.Frames} frames (from {w.Second} s)");
+        }
+        return line;
     }
 }
