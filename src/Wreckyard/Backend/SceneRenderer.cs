@@ -111,6 +111,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawBatch(opaque[i], textures[i]);
         }
+        // Most of the frame's pixels are in; let the rasteriser start on them while the
+        // effects and the UI are handed over.
+        Gl.Flush();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
