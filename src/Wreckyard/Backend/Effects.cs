@@ -164,7 +164,14 @@ internal sealed class ParticleSim
     /// Writes camera-facing quads (raylib space) into the two batches: bright saturated effects
     /// (fire, flashes, ice) add light, the rest (smoke, dust) blend.
     /// </summary>
-    public void Emit(VertexBatch blended, VertexBatch additive, Vector3 cameraRightRl, Vector3 cameraUpRl)
+    /// <summary>
+    /// Camera-facing quads for every live particle. With a perspective camera (<paramref name="tanHalfFov"/>
+    /// above 0) a particle that would cover more than half the screen's height fades out, and is
+    /// gone at the full height: smoke close to the lens would hide the battle, and each such layer
+    /// costs a software rasteriser a whole screen of blending.
+    /// </summary>
+    public void Emit(VertexBatch blended, VertexBatch additive, Vector3 cameraRightRl, Vector3 cameraUpRl,
+        Vector3 eyeRl = default, float tanHalfFov = 0f)
     {
         foreach ((ParticleEmitter e, EmitterState s) in states)
         {
@@ -190,6 +197,15 @@ internal sealed class ParticleSim
                 }
                 Vector3 world = e.LocalSpace ? origin + Vector3.Transform(p.Position, rot) : p.Position;
                 Vector3 centre = Space.ToRaylib(world);
+                if (tanHalfFov > 0f)
+                {
+                    float near = NearFade(size, Vector3.Distance(centre, eyeRl), tanHalfFov);
+                    if (near <= 0f)
+                    {
+                        continue;
+                    }
+                    rc.A = (byte)(rc.A * near);
+                }
                 Vector3 r = cameraRightRl * size, u = cameraUpRl * size;
                 Vector3 a = centre - r - u, b = centre + r - u, cc = centre + r + u, d = centre - r + u;
                 into.Add(a, new Vector2(0, 1), rc);
@@ -200,6 +216,17 @@ internal sealed class ParticleSim
                 into.Add(d, new Vector2(0, 0), rc);
             }
         }
+    }
+
+    /// <summary>
+    /// How much of a particle of this half-size to show at this distance from the eye: 1 while it
+    /// covers at most half the screen's height, falling to 0 where it would cover all of it.
+    /// </summary>
+    public static float NearFade(float halfSize, float distance, float tanHalfFov)
+    {
+        // Share of the screen's half-height the particle's half-size covers.
+        float cover = halfSize / Math.Max(1e-3f, distance * tanHalfFov);
+        return Math.Clamp(2f - 2f * cover, 0f, 1f);
     }
 
     /// <summary>Saturated and bright: drawn as added light.</summary>

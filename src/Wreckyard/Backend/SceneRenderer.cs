@@ -90,7 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Batch(world, scan, frustum);
         Vector3 right = Space.ToRaylib(ct.Right), camUp = Space.ToRaylib(ct.Up);
         trails.Emit(fxBlend, world.Time.Now);
-        particles.Emit(fxBlend, fxAdd, right, camUp);
+        particles.Emit(fxBlend, fxAdd, right, camUp, eye, cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad));
         clipNear = cam.Near;
         clipFar = cam.Far;
         BuildMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

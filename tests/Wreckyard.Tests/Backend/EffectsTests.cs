@@ -111,4 +111,24 @@ public class EffectsTests
     [InlineData(1f, 1f, 1f, false)]
     public void BrightSaturatedEffectsAddLight(float r, float g, float b, bool additive) =>
         Assert.Equal(additive, ParticleSim.IsBright(new Color(r, g, b)));
+
+    // Half-size 1 at distance 1 with tan(fov/2) = 1 covers the screen's full height.
+    [Theory]
+    [InlineData(0.25f, 1f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.75f, 0.5f)]
+    [InlineData(1f, 0f)]
+    [InlineData(3f, 0f)]
+    public void ParticlesFillingTheScreenFadeOut(float halfSize, float shown) =>
+        Assert.Equal(shown, ParticleSim.NearFade(halfSize, 1f, 1f), 3);
+
+    [Fact]
+    public void NearFadeFollowsDistanceAndFieldOfView()
+    {
+        // The same particle covers half as much from twice as far, or through a view twice as wide.
+        Assert.Equal(0.5f, ParticleSim.NearFade(3f, 4f, 1f), 3);
+        Assert.Equal(1f, ParticleSim.NearFade(3f, 8f, 1f), 3);
+        Assert.Equal(1f, ParticleSim.NearFade(3f, 4f, 2f), 3);
+        Assert.Equal(0f, ParticleSim.NearFade(1f, 0f, 1f), 3);
+    }
 }
