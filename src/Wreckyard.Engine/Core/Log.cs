@@ -7,7 +7,7 @@ namespace Wreckyard.Engine;
 public sealed class Log
 {
     const int Kept = 64;
-    readonly List<string> lines = new();
+    readonly List<string> lines = new(Kept);
 
     public event Action<string>? Written;
 

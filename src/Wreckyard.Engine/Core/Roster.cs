@@ -21,6 +21,8 @@ internal sealed class Roster(Roster.Kind kind)
 
     public int Count => items.Count;
 
+    public int Capacity => items.Capacity;
+
     public Component? this[int i] => items[i];
 
     public void Add(Component c)
@@ -59,6 +61,15 @@ internal sealed class Roster(Roster.Kind kind)
         }
         items.RemoveRange(n, items.Count - n);
         gaps = 0;
+    }
+
+    /// <summary>Gives back the room of an emptied list; gaps still open keep theirs.</summary>
+    public void TrimExcess()
+    {
+        if (gaps == 0)
+        {
+            items.TrimExcess();
+        }
     }
 
     ref int Slot(Component c)

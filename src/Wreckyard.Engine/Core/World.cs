@@ -268,6 +268,7 @@ public sealed class World
             }
         }
         RemoveDestroyed();
+        ReleaseSpareRoom();
         CurrentScene = name;
         DeferAwake(() => build(this));
         SceneLoaded?.Invoke(name);
@@ -519,6 +520,30 @@ public sealed class World
         // A delayed removal of an object already gone would keep it (and a whole scene) reachable.
         scheduled.RemoveAll(static s => (s.Owner is not null && s.Owner.IsRemoved) || (s.Target is not null && s.Target.IsDestroyed));
     }
+
+    /// <summary>
+    /// The lists that carried the scene just unloaded keep the room its busiest moment needed, so
+    /// after a big battle the menu would hold lists sized for thousands of objects, and a long run
+    /// would keep the high-water mark of its busiest battle. The next scene starts from what it holds.
+    /// </summary>
+    void ReleaseSpareRoom()
+    {
+        objects.TrimExcess();
+        components.TrimExcess();
+        fixedUpdaters.TrimExcess();
+        updaters.TrimExcess();
+        lateUpdaters.TrimExcess();
+        removedNow.TrimExcess();
+        pendingStart.TrimExcess();
+        scheduled.TrimExcess();
+        destroyQueue.TrimExcess();
+        Physics.ReleaseSpareRoom();
+    }
+
+    /// <summary>Room held by the lists above, in items, for tests.</summary>
+    internal int ListRoom => objects.Capacity + components.Capacity + fixedUpdaters.Capacity + updaters.Capacity
+        + lateUpdaters.Capacity + removedNow.Capacity + pendingStart.Capacity + scheduled.Capacity + destroyQueue.Capacity
+        + Physics.ListRoom;
 
     /// <summary>Removed components leave the rosters.</summary>
     void LeaveRosters()

@@ -487,6 +487,38 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         }
     }
 
+    /// <summary>
+    /// After a scene is unloaded: the lists sized for it, and the library's own storage, give back
+    /// the room they no longer need. Removed colliders and bodies waiting in the queues would only
+    /// be skipped at the next look, so they go now.
+    /// </summary>
+    internal void ReleaseSpareRoom()
+    {
+        bodyQueue.RemoveAll(static s => s.Removed);
+        entryQueue.RemoveAll(static e => e.Removed);
+        bodies.TrimExcess();
+        entries.TrimExcess();
+        bodyQueue.TrimExcess();
+        entryQueue.TrimExcess();
+        foreach (List<ColliderEntry> list in solids)
+        {
+            list.TrimExcess();
+        }
+        solidsById.TrimExcess();
+        pairs.TrimExcess();
+        lastPairs.TrimExcess();
+        pairKeys.TrimExcess();
+        lastPairKeys.TrimExcess();
+        newContacts.TrimExcess();
+        candidates.TrimExcess();
+        jitter.Trim();
+    }
+
+    /// <summary>Room held by the lists above, in items, for tests.</summary>
+    internal int ListRoom => bodies.Capacity + entries.Capacity + bodyQueue.Capacity + entryQueue.Capacity
+        + solids.Sum(l => l.Capacity) + solidsById.Capacity + pairs.Capacity + lastPairs.Capacity + pairKeys.Capacity
+        + lastPairKeys.Capacity + newContacts.Capacity + candidates.Capacity;
+
     // ---- building the simulation -----------------------------------------------------------
 
     /// <summary>Applies bodies and colliders that joined, left or changed since the last look.</summary>

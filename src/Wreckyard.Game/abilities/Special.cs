@@ -88,6 +88,7 @@ public sealed class Special : Component
     {
         ready = rdy;
         animator?.Play(rdy ? EnabledState : DisabledState);
-        World.Log.Write("special ready: " + rdy);
+        // Two fixed texts rather than a new string per call: the log keeps its last lines.
+        World.Log.Write(rdy ? "special ready: True" : "special ready: False");
     }
 }
