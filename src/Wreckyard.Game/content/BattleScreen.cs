@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wreckyard.Engine;
 
@@ -154,12 +155,12 @@ internal static class BattleScreen
         for (int c = 0; c < columns.Length; c++)
         {
             float x = 20f + c * columnWidth;
-            Ui.TextBox(w, "tut_title" + c, tut.Transform, Ui.TopLeft, new Vector2(x + 10f, 14f), new Vector2(columnWidth - 20f, 28f),
+            Ui.TextBox(w, string.Create(CultureInfo.InvariantCulture, $"tut_title{c}"), tut.Transform, Ui.TopLeft, new Vector2(x + 10f, 14f), new Vector2(columnWidth - 20f, 28f),
                 columns[c].title, 22f, Palette.Accent, TextAnchor.Left);
             string[] lines = columns[c].lines;
             for (int i = 0; i < lines.Length; i++)
             {
-                Ui.TextBox(w, "tut_line" + c + "_" + i, tut.Transform, Ui.TopLeft, new Vector2(x + 10f, 48f + i * lineHeight),
+                Ui.TextBox(w, string.Create(CultureInfo.InvariantCulture, $"tut_line{c}_{i}"), tut.Transform, Ui.TopLeft, new Vector2(x + 10f, 48f + i * lineHeight),
                     new Vector2(columnWidth - 20f, lineHeight), lines[i], 17f, align: TextAnchor.Left);
             }
         }

@@ -56,6 +56,7 @@ public sealed class CountdownLabel : Component
     public Text? label;
     GameManager? gm;
     float goTimer = 0.8f;
+    int shownCount;
 
     protected override void Start() => gm = GameManager.Of(World);
 
@@ -67,7 +68,14 @@ public sealed class CountdownLabel : Component
         }
         if (!gm.gameStarted)
         {
-            label.Value = Math.Max(1, (int)MathF.Ceiling(gm.timerStartGame)).ToString();
+            // The text changes once a second, so it is built only then, and in place rather
+            // than by int.ToString, whose small-number strings the runtime keeps for good.
+            int count = Math.Max(1, (int)MathF.Ceiling(gm.timerStartGame));
+            if (count != shownCount)
+            {
+                shownCount = count;
+                label.Value = $"{count}";
+            }
             return;
         }
         label.Value = "GO!";

@@ -43,9 +43,9 @@ public sealed class TimerTotal : Component
         double rest = t > 0f ? t : 0.0;
         long minutes = (long)Math.Floor(rest / 60.0);
         rest = Math.Max(0.0, rest - minutes * 60.0);
-        string m = minutes <= 9 ? "0" + minutes : minutes.ToString(CultureInfo.InvariantCulture);
         long s = (long)Math.Truncate(rest);
-        string sec = rest < 10.0 ? "0" + s : s.ToString(CultureInfo.InvariantCulture);
-        return m + ":" + sec;
+        // One text built in place: each part padded to two digits, and no part kept by the
+        // runtime's small-number strings the way long.ToString would.
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{s:00}");
     }
 }

@@ -81,7 +81,8 @@ public sealed class UIVictory : Component
     {
         if (label is not null)
         {
-            label.Value = value.ToString(CultureInfo.InvariantCulture);
+            // Formatted into the text: int.ToString would keep each small number's string for good.
+            label.Value = string.Create(CultureInfo.InvariantCulture, $"{value}");
         }
     }
 }

@@ -44,11 +44,13 @@ public sealed class MainMenu : Component
         }
         if (t_gold is not null)
         {
-            t_gold.Value = Store.GetInt(Keys.Gold).ToString();
+            // Written into the text rather than through int.ToString, whose small-number strings
+            // the runtime keeps for the rest of the process.
+            t_gold.Value = $"{Store.GetInt(Keys.Gold)}";
         }
         if (t_gem is not null)
         {
-            t_gem.Value = Store.GetInt(Keys.Gem).ToString();
+            t_gem.Value = $"{Store.GetInt(Keys.Gem)}";
         }
     }
 

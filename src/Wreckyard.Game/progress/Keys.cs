@@ -36,5 +36,5 @@ public static class Keys
     public const string AutoFire = "AutoFire";
 
     /// <summary>A key built from a prefix and a 0-based index, like "Car1" or "LevelWeapon9".</summary>
-    public static string Indexed(string prefix, int n) => prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Indexed(string prefix, int n) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{prefix}{n}");
 }
