@@ -68,8 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     float clipNear, clipFar;
 
     /// <summary>
-    /// Works out this frame's batches on the CPU: no GL calls, so it can run while the
-    /// rasteriser is still busy with the frame before.
+    /// Works out this frame's batches on the CPU. Nothing is drawn (a texture seen for the first
+    /// time is uploaded, once), so it can run while the rasteriser is busy with the frame before.
     /// </summary>
     public void Build(World world, SceneScan scan, Camera cam, int screenW, int screenH)
     {
