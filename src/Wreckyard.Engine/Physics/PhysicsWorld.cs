@@ -21,8 +21,8 @@ namespace Wreckyard.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IBroadPhaseFilter
 {
-    readonly JWorld jitter;
-    readonly PairSetTrimmer trimmer;
+    JWorld jitter;
+    PairSetTrimmer trimmer;
     readonly int[] ignored = new int[32];
 
     readonly List<BodyState> bodies = new();
@@ -57,17 +57,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     internal PhysicsWorld(World world)
     {
         _ = world;
-        jitter = new JWorld
-        {
-            SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
-            Gravity = JVector.Zero,
-            NarrowPhaseFilter = null,
-            SubstepCount = 1,
-            SolverIterations = (2, 1),
-        };
-        jitter.BroadPhaseFilter = this;
-        jitter.DynamicTree.Filter = TreeFilter;
+        jitter = NewJitter((2, 1));
         trimmer = new PairSetTrimmer(jitter.DynamicTree);
         trimmer.Trim();
         for (int i = 0; i < solids.Length; i++)
@@ -77,6 +67,22 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         onBeginCollide = OnBeginCollide;
         rayPre = RayPre;
         rayPost = static r => r.Lambda > 0f;
+    }
+
+    JWorld NewJitter((int, int) iterations)
+    {
+        JWorld j = new()
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            Gravity = JVector.Zero,
+            NarrowPhaseFilter = null,
+            SubstepCount = 1,
+            SolverIterations = iterations,
+        };
+        j.BroadPhaseFilter = this;
+        j.DynamicTree.Filter = TreeFilter;
+        return j;
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -511,7 +517,18 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         lastPairKeys.TrimExcess();
         newContacts.TrimExcess();
         candidates.TrimExcess();
-        jitter.Trim();
+        if (SimulatedBodyCount > 0)
+        {
+            jitter.Trim();
+            return;
+        }
+        // Nothing is left in the simulation: a new one starts empty, where the old one would keep
+        // the pools of contacts and islands its busiest moment needed.
+        (int, int) iterations = jitter.SolverIterations;
+        jitter.Dispose();
+        jitter = NewJitter(iterations);
+        trimmer = new PairSetTrimmer(jitter.DynamicTree);
+        trimmer.Trim();
     }
 
     /// <summary>Room held by the lists above, in items, for tests.</summary>
