@@ -185,7 +185,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         long t1 = Stopwatch.GetTimestamp();
         Camera? cam = frameCamera;
         BeginDrawing();
-        ClearBackground(cam is null ? new Raylib_cs.Color(20, 24, 32, 255) : Colors.ToRaylib(cam.Background.WithAlpha(1f)));
+        Gl.ClearAll(cam is null ? new Raylib_cs.Color(20, 24, 32, 255) : Colors.ToRaylib(cam.Background.WithAlpha(1f)));
         if (cam is not null)
         {
             scene.Submit();
