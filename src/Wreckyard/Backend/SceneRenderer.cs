@@ -107,9 +107,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Opaque shapes skip blending: reading back every pixel is a large share of a
         // software rasteriser's work.
         Rlgl.DisableColorBlend();
+        // In parts, each handed to the rasteriser at once: it starts on the first while the
+        // driver still works through the rest.
         for (int i = 0; i < opaque.Count; i++)
         {
-            DrawBatch(opaque[i], textures[i]);
+            DrawBatch(opaque[i], textures[i], OpaquePart);
         }
         // Most of the frame's pixels are in; let the rasteriser start on them while the
         // effects and the UI are handed over.
@@ -140,7 +142,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int Vertices { get; private set; }
 
-    void DrawBatch(VertexBatch b, Texture2D tex)
+    // Vertices of an opaque batch handed over at a time. Much smaller parts cost more in the
+    // rasteriser's own bookkeeping than they win.
+    const int OpaquePart = 2400;
+
+    void DrawBatch(VertexBatch b, Texture2D tex, int part = 0)
     {
         if (b.Count == 0)
         {
@@ -148,12 +154,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (tex.Id == textures[0].Id)
         {
-            b.Draw(plain);
+            b.Draw(plain, part, Gl.Flush);
         }
         else
         {
             textured.Maps[(int)MaterialMapIndex.Diffuse].Texture = tex;
-            b.Draw(textured);
+            b.Draw(textured, part, Gl.Flush);
         }
         DrawCalls++;
     }

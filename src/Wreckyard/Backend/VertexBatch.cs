@@ -16,8 +16,9 @@ internal sealed unsafe class VertexBatch : IDisposable
     float[] uvs = new float[2 * 1024];
     byte[] colors = new byte[4 * 1024];
     int capacity = 1024;
-    Mesh gpu;
-    int gpuCapacity;
+    // One GPU mesh per part the batch is drawn in.
+    readonly List<Mesh> meshes = new();
+    readonly List<int> capacities = new();
 
     public int Count { get; private set; }
 
@@ -58,42 +59,58 @@ internal sealed unsafe class VertexBatch : IDisposable
         colors[i4 + 3] = c.A;
     }
 
-    public void Draw(Material material)
+    /// <summary>Draws the batch. With a part size, it goes in parts of that many vertices, with
+    /// <paramref name="between"/> called after each part but the last.</summary>
+    public void Draw(Material material, int part = 0, Action? between = null)
     {
         if (Count == 0)
         {
             return;
         }
-        EnsureGpu(Count);
-        fixed (float* p = positions)
+        part = part <= 0 ? Count : part - part % 3;
+        int parts = (Count + part - 1) / part;
+        while (meshes.Count < parts)
         {
-            UpdateMeshBuffer(gpu, 0, p, Count * 12, 0);
+            meshes.Add(default);
+            capacities.Add(0);
         }
-        fixed (float* p = uvs)
+        for (int k = 0; k < parts; k++)
         {
-            UpdateMeshBuffer(gpu, 1, p, Count * 8, 0);
+            int start = k * part, n = Math.Min(part, Count - start);
+            Mesh m = EnsureGpu(k, n);
+            fixed (float* p = positions)
+            {
+                UpdateMeshBuffer(m, 0, p + start * 3, n * 12, 0);
+            }
+            fixed (float* p = uvs)
+            {
+                UpdateMeshBuffer(m, 1, p + start * 2, n * 8, 0);
+            }
+            fixed (byte* p = colors)
+            {
+                UpdateMeshBuffer(m, 3, p + start * 4, n * 4, 0);
+            }
+            m.VertexCount = n;
+            m.TriangleCount = n / 3;
+            DrawMesh(m, material, Matrix4x4.Identity);
+            if (k < parts - 1)
+            {
+                between?.Invoke();
+            }
         }
-        fixed (byte* p = colors)
-        {
-            UpdateMeshBuffer(gpu, 3, p, Count * 4, 0);
-        }
-        Mesh m = gpu;
-        m.VertexCount = Count;
-        m.TriangleCount = Count / 3;
-        DrawMesh(m, material, Matrix4x4.Identity);
     }
 
-    void EnsureGpu(int n)
+    Mesh EnsureGpu(int k, int n)
     {
-        if (gpuCapacity >= n)
+        if (capacities[k] >= n)
         {
-            return;
+            return meshes[k];
         }
-        if (gpuCapacity > 0)
+        if (capacities[k] > 0)
         {
-            UnloadMesh(gpu);
+            UnloadMesh(meshes[k]);
         }
-        int cap = Math.Max(4096, gpuCapacity);
+        int cap = Math.Max(4096, capacities[k]);
         while (cap < n)
         {
             cap *= 2;
@@ -110,16 +127,20 @@ internal sealed unsafe class VertexBatch : IDisposable
         m.Vertices = null;
         m.TexCoords = null;
         m.Colors = null;
-        gpu = m;
-        gpuCapacity = cap;
+        meshes[k] = m;
+        capacities[k] = cap;
+        return m;
     }
 
     public void Dispose()
     {
-        if (gpuCapacity > 0)
+        for (int k = 0; k < meshes.Count; k++)
         {
-            UnloadMesh(gpu);
-            gpuCapacity = 0;
+            if (capacities[k] > 0)
+            {
+                UnloadMesh(meshes[k]);
+                capacities[k] = 0;
+            }
         }
     }
 }
