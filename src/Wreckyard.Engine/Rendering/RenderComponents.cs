@@ -49,6 +49,10 @@ public sealed class Camera : Component
     public bool IsMain { get; set; } = true;
     public Color Background { get; set; } = Color.Hex(0x87C8F0);
 
+    /// <summary>What the camera watches. The window draws shapes that stand between the two
+    /// see-through, so they never hide it.</summary>
+    public Transform? Focus { get; set; }
+
     /// <summary>
     /// Window pixel position of a world point (origin top left) and its depth along the view;
     /// the depth is negative for a point behind the camera.

@@ -30,6 +30,10 @@ public sealed class CameraMovement : Component
     protected override void FixedUpdate()
     {
         float fixedDt = Time.FixedDeltaTime;
+        if (cam is not null)
+        {
+            cam.Focus = hero.Exists() ? hero!.Transform : null;
+        }
         if (hero.Exists())
         {
             Transform h = hero!.Transform;

@@ -84,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Frustum frustum = Frustum.Of(cam, eye, target, up, screenW, screenH);
+        SetSightLine(cam, eye);
 
         long t0 = Stopwatch.GetTimestamp();
         SetLighting(scan, cam);
@@ -219,6 +220,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (byte)(Math.Clamp(rgb.Z, 0f, 1f) * 255f + 0.5f),
         alpha);
 
+    // The line from the eye to what the camera watches, in raylib space; shapes across it are
+    // drawn see-through at this opacity.
+    const float HidingAlpha = 0.3f;
+    readonly HashSet<MeshRenderer> hiding = new(ReferenceEqualityComparer.Instance);
+    Transform? sightFocus;
+    Vector3 sightFrom, sightTo;
+
+    void SetSightLine(Camera cam, Vector3 eyeRl)
+    {
+        sightFocus = cam.Focus is { } f && !f.GameObject.IsDestroyed && !cam.Orthographic ? f : null;
+        if (sightFocus is null)
+        {
+            return;
+        }
+        // Aimed at the middle of a kart, and stopped short of it, so a wall it leans on stays solid.
+        Vector3 to = Space.ToRaylib(sightFocus.Position + new Vector3(0f, 0.6f, 0f));
+        float length = Vector3.Distance(eyeRl, to);
+        sightFrom = eyeRl;
+        sightTo = length > 1.5f ? to + (eyeRl - to) * (1.2f / length) : eyeRl;
+    }
+
+    /// <summary>Whether a shape stands between the camera and what it watches.</summary>
+    bool Hides(MeshRenderer mr)
+    {
+        if (sightFocus is null)
+        {
+            return false;
+        }
+        Transform t = mr.Transform;
+        Matrix4x4 m = Space.ShapeMatrix(mr.Size, mr.EulerTurn, mr.Offset, t.LossyScale, t.Rotation, t.Position);
+        float radius = 0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
+        // A cheap sphere test first; most shapes are nowhere near the line.
+        Vector3 c = m.Translation, d = sightTo - sightFrom;
+        float along = Math.Clamp(Vector3.Dot(c - sightFrom, d) / Math.Max(d.LengthSquared(), 1e-6f), 0f, 1f);
+        if (Vector3.DistanceSquared(c, sightFrom + d * along) > radius * radius || !Space.SegmentHitsBox(m, sightFrom, sightTo))
+        {
+            return false;
+        }
+        // The watched object's own shapes never hide it.
+        for (Transform? p = t; p is not null; p = p.Parent)
+        {
+            if (p == sightFocus)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     void Batch(World world, SceneScan scan, in Frustum frustum)
     {
         foreach (VertexBatch b in opaque)
@@ -232,6 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fxBlend.Clear();
         fxAdd.Clear();
         seeThroughOrder.Clear();
+        hiding.Clear();
         int drawn = 0;
         foreach (MeshRenderer mr in scan.Renderers)
         {
@@ -242,6 +293,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mr.Color.A < 0.995f || decalSlots[TextureSlot(mr.Texture)])
             {
                 seeThroughOrder.Add(mr);
+                continue;
+            }
+            if (Hides(mr))
+            {
+                seeThroughOrder.Add(mr);
+                hiding.Add(mr);
                 continue;
             }
             if (AddShape(mr, opaque, frustum))
@@ -295,7 +352,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool flip = Space.FlipsWinding(m);
         Color mc = mr.Color;
         Vector3 baseRgb = new(mc.R, mc.G, mc.B);
-        byte alpha = (byte)(Mathf.Clamp01(mc.A) * 255f + 0.5f);
+        byte alpha = (byte)(Mathf.Clamp01(hiding.Contains(mr) ? Math.Min(mc.A, HidingAlpha) : mc.A) * 255f + 0.5f);
         bool unlit = mr.Unlit;
         Vector3 uvScale = worldSize / ProceduralTextures.TileWorldUnits;
         bool textured = slot != 0;

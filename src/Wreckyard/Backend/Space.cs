@@ -60,4 +60,41 @@ internal static class Space
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
         return (ToRaylib(position), ToRaylib(position + forward), ToRaylib(up));
     }
+
+    /// <summary>Whether the segment from a to b passes through the unit cube that the matrix
+    /// places (a shape's box); false for a matrix that flattens the cube.</summary>
+    public static bool SegmentHitsBox(in Matrix4x4 box, Vector3 a, Vector3 b)
+    {
+        if (!Matrix4x4.Invert(box, out Matrix4x4 inv))
+        {
+            return false;
+        }
+        Vector3 la = Vector3.Transform(a, inv), d = Vector3.Transform(b, inv) - la;
+        float enter = 0f, leave = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? la.X : axis == 1 ? la.Y : la.Z;
+            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            if (MathF.Abs(v) < 1e-9f)
+            {
+                if (o < -0.5f || o > 0.5f)
+                {
+                    return false;
+                }
+                continue;
+            }
+            float t0 = (-0.5f - o) / v, t1 = (0.5f - o) / v;
+            if (t0 > t1)
+            {
+                (t0, t1) = (t1, t0);
+            }
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 }

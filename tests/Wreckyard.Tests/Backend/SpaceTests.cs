@@ -63,4 +63,23 @@ public class SpaceTests
         Matrix4x4 flipped = Space.ShapeMatrix(new Vector3(-1, 1, 1), Vector3.Zero, Vector3.Zero, Vector3.One, Quaternion.Identity, Vector3.Zero);
         Assert.False(Space.FlipsWinding(flipped));
     }
+
+    /// <summary>The sight line from the camera to the kart: a post across it is found, one beside
+    /// it, short of its end or flattened to nothing is not. The box is 1 wide, 4 tall and 1 deep,
+    /// standing at (0, 2, 0) and turned 45 degrees.</summary>
+    [Theory]
+    [InlineData(-5f, 1f, 0f, 5f, 1f, 0f, true)]      // straight through
+    [InlineData(-5f, 1f, 1.2f, 5f, 1f, 1.2f, false)] // passes beside the turned box
+    [InlineData(-5f, 1f, 0.6f, 5f, 1f, 0.6f, true)]  // clips a corner the turn brings out
+    [InlineData(-5f, 5f, 0f, 5f, 5f, 0f, false)]     // above the top
+    [InlineData(-5f, 1f, 0f, -1f, 1f, 0f, false)]    // ends before it
+    [InlineData(0f, 1f, 0f, 0f, 1.5f, 0f, true)]     // wholly inside
+    [InlineData(0f, 8f, 0f, 0f, -8f, 0f, true)]      // down its length
+    public void SegmentHitsBoxFindsWhatStandsOnTheLine(float ax, float ay, float az, float bx, float by, float bz, bool hits)
+    {
+        Matrix4x4 box = Matrix4x4.CreateScale(1f, 4f, 1f) * Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateTranslation(0f, 2f, 0f);
+
+        Assert.Equal(hits, Space.SegmentHitsBox(box, new Vector3(ax, ay, az), new Vector3(bx, by, bz)));
+        Assert.False(Space.SegmentHitsBox(Matrix4x4.CreateScale(1f, 0f, 1f), new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f)));
+    }
 }
