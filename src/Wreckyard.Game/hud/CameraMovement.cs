@@ -30,9 +30,9 @@ public sealed class CameraMovement : Component
     protected override void FixedUpdate()
     {
         float fixedDt = Time.FixedDeltaTime;
-        if (cam is not null)
+        if (cam is not null && hero.Exists())
         {
-            cam.Focus = hero.Exists() ? hero!.Transform : null;
+            cam.Focus = hero!.Transform;
         }
         if (hero.Exists())
         {

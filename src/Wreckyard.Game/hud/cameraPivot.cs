@@ -12,10 +12,20 @@ public sealed class cameraPivot : Component
     public Vector3 currentAngle;
     public Vector3 targetAngle;
 
-    protected override void Start() => currentAngle = new Vector3(0f, Transform.EulerAngles.Y, 0f);
+    Camera? hung;
+
+    protected override void Start()
+    {
+        currentAngle = new Vector3(0f, Transform.EulerAngles.Y, 0f);
+        hung = GetComponentInChildren<Camera>();
+    }
 
     protected override void FixedUpdate()
     {
+        if (hung is not null && hung.Exists())
+        {
+            hung.Focus = hero.Exists() ? hero!.Transform : null;
+        }
         if (!hero.Exists())
         {
             return;

@@ -225,7 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     const float HidingAlpha = 0.3f;
     readonly HashSet<MeshRenderer> hiding = new(ReferenceEqualityComparer.Instance);
     Transform? sightFocus;
-    Vector3 sightFrom, sightTo;
+    Vector3 sightFrom, sightTo, sightToLow;
 
     void SetSightLine(Camera cam, Vector3 eyeRl)
     {
@@ -234,11 +234,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        // Aimed at the middle of a kart, and stopped short of it, so a wall it leans on stays solid.
-        Vector3 to = Space.ToRaylib(sightFocus.Position + new Vector3(0f, 0.6f, 0f));
-        float length = Vector3.Distance(eyeRl, to);
         sightFrom = eyeRl;
-        sightTo = length > 1.5f ? to + (eyeRl - to) * (1.2f / length) : eyeRl;
+        // To the middle of a kart and to its wheels, each stopped short of it, so a wall it leans
+        // on stays solid.
+        sightTo = ShortOf(eyeRl, Space.ToRaylib(sightFocus.Position + new Vector3(0f, 0.6f, 0f)));
+        sightToLow = ShortOf(eyeRl, Space.ToRaylib(sightFocus.Position + new Vector3(0f, 0.2f, 0f)));
+
+        static Vector3 ShortOf(Vector3 from, Vector3 to)
+        {
+            float length = Vector3.Distance(from, to);
+            return length > 1.5f ? to + (from - to) * (1.2f / length) : from;
+        }
     }
 
     /// <summary>Whether a shape stands between the camera and what it watches.</summary>
@@ -251,10 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Transform t = mr.Transform;
         Matrix4x4 m = Space.ShapeMatrix(mr.Size, mr.EulerTurn, mr.Offset, t.LossyScale, t.Rotation, t.Position);
         float radius = 0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
-        // A cheap sphere test first; most shapes are nowhere near the line.
-        Vector3 c = m.Translation, d = sightTo - sightFrom;
-        float along = Math.Clamp(Vector3.Dot(c - sightFrom, d) / Math.Max(d.LengthSquared(), 1e-6f), 0f, 1f);
-        if (Vector3.DistanceSquared(c, sightFrom + d * along) > radius * radius || !Space.SegmentHitsBox(m, sightFrom, sightTo))
+        if (!Across(m, radius, sightTo) && !Across(m, radius, sightToLow))
         {
             return false;
         }
@@ -267,6 +270,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         return true;
+    }
+
+    bool Across(in Matrix4x4 m, float radius, Vector3 to)
+    {
+        // A cheap sphere test first; most shapes are nowhere near the line.
+        Vector3 c = m.Translation, d = to - sightFrom;
+        float along = Math.Clamp(Vector3.Dot(c - sightFrom, d) / Math.Max(d.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector3.DistanceSquared(c, sightFrom + d * along) <= radius * radius && Space.SegmentHitsBox(m, sightFrom, to);
     }
 
     void Batch(World world, SceneScan scan, in Frustum frustum)
@@ -290,15 +301,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            if (mr.Color.A < 0.995f || decalSlots[TextureSlot(mr.Texture)])
+            bool decal = decalSlots[TextureSlot(mr.Texture)];
+            bool hides = !decal && Hides(mr);
+            if (hides)
             {
-                seeThroughOrder.Add(mr);
-                continue;
-            }
-            if (Hides(mr))
-            {
-                seeThroughOrder.Add(mr);
                 hiding.Add(mr);
+            }
+            if (mr.Color.A < 0.995f || decal || hides)
+            {
+                seeThroughOrder.Add(mr);
                 continue;
             }
             if (AddShape(mr, opaque, frustum))
