@@ -56,6 +56,24 @@ public class CameraTests
         Assert.Equal(new Vector3(4f, 0f, 2f), pivotObj.Transform.Position);
     }
 
+    /// <summary>The window keeps what stands between a camera and its focus see-through: the
+    /// camera hung under the pivot watches the pivot's hero, and no longer once it is gone.</summary>
+    [Fact]
+    public void TheHungCameraWatchesThePivotsHero()
+    {
+        var (w, hero) = Stage();
+        GameObject pivotObj = w.Create("pivot");
+        pivotObj.AddComponent<cameraPivot>().hero = hero;
+        Camera cam = w.Create("cam", pivotObj.Transform).AddComponent<Camera>();
+        cam.GameObject.AddComponent<CameraMovement>();
+        w.Frame(0.02f);
+        Assert.Same(hero.Transform, cam.Focus);
+        w.Destroy(hero);
+        w.Frame(0.02f);
+        w.Frame(0.02f);
+        Assert.Null(cam.Focus);
+    }
+
     [Fact]
     public void FieldOfViewEasesGeometricallyTowardsTheRequestedView()
     {
