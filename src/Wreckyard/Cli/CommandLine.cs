@@ -49,6 +49,18 @@ public static class CommandLine
 
         """;
 
+    /// <summary>Checks every template the store can name, as the game does before it starts;
+    /// true, with one line per problem on stderr, when something is missing.</summary>
+    internal static bool ContentBroken(TextWriter stderr)
+    {
+        IReadOnlyList<string> problems = GameScenes.CheckContent();
+        foreach (string p in problems)
+        {
+            stderr.WriteLine($"wreckyard: broken game content: {p}");
+        }
+        return problems.Count > 0;
+    }
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         try
@@ -109,13 +121,8 @@ public static class CommandLine
             return 2;
         }
 
-        IReadOnlyList<string> problems = GameScenes.CheckContent();
-        if (problems.Count > 0)
+        if (ContentBroken(stderr))
         {
-            foreach (string p in problems)
-            {
-                stderr.WriteLine($"wreckyard: broken game content: {p}");
-            }
             return 1;
         }
 

@@ -54,6 +54,12 @@ public static class SimulateCommand
             stderr.WriteLine($"simulate: seed {seed} (repeat this run with --seed {seed})");
         }
 
+        // Broken content is reported before the first battle, as the game itself does.
+        if (CommandLine.ContentBroken(stderr))
+        {
+            return 1;
+        }
+
         string? tempDir = null;
         if (dataDir is null)
         {
