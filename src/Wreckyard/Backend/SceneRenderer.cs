@@ -223,6 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The line from the eye to what the camera watches, in raylib space; shapes across it are
     // drawn see-through at this opacity.
     const float HidingAlpha = 0.3f;
+    const float NearLens = 2.5f;
     readonly HashSet<MeshRenderer> hiding = new(ReferenceEqualityComparer.Instance);
     Transform? sightFocus;
     Vector3 sightFrom, sightTo, sightToLow;
@@ -247,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether a shape stands between the camera and what it watches.</summary>
+    /// <summary>Whether a shape stands between the camera and what it watches, or at the lens.</summary>
     bool Hides(MeshRenderer mr)
     {
         if (sightFocus is null)
@@ -257,7 +258,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Transform t = mr.Transform;
         Matrix4x4 m = Space.ShapeMatrix(mr.Size, mr.EulerTurn, mr.Offset, t.LossyScale, t.Rotation, t.Position);
         float radius = 0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
-        if (!Across(m, radius, sightTo) && !Across(m, radius, sightToLow))
+        // Right at the lens a shape would fill the screen; on the sight line it would hide the kart.
+        bool atLens = Vector3.DistanceSquared(m.Translation, sightFrom) < (radius + NearLens) * (radius + NearLens)
+            && Space.DistanceToBox(m, sightFrom) < NearLens;
+        if (!atLens && !Across(m, radius, sightTo) && !Across(m, radius, sightToLow))
         {
             return false;
         }

@@ -97,4 +97,16 @@ internal static class Space
         }
         return true;
     }
+
+    /// <summary>How far a point is from the unit cube that the matrix places; 0 inside it.</summary>
+    public static float DistanceToBox(in Matrix4x4 box, Vector3 p)
+    {
+        if (!Matrix4x4.Invert(box, out Matrix4x4 inv))
+        {
+            return float.PositiveInfinity;
+        }
+        Vector3 local = Vector3.Transform(p, inv);
+        Vector3 nearest = Vector3.Clamp(local, new Vector3(-0.5f), new Vector3(0.5f));
+        return Vector3.Distance(Vector3.Transform(nearest, box), p);
+    }
 }

@@ -82,4 +82,20 @@ public class SpaceTests
         Assert.Equal(hits, Space.SegmentHitsBox(box, new Vector3(ax, ay, az), new Vector3(bx, by, bz)));
         Assert.False(Space.SegmentHitsBox(Matrix4x4.CreateScale(1f, 0f, 1f), new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f)));
     }
+
+    /// <summary>Distance from the lens to a shape's box, on the same turned post: none inside,
+    /// to the top, to a side the turn faces the point with, to an edge the turn brings nearer;
+    /// a flattened box is never near.</summary>
+    [Theory]
+    [InlineData(0f, 2f, 0f, 0f)]
+    [InlineData(0f, 6f, 0f, 2f)]
+    [InlineData(3f, 2f, 3f, 3.743f)]
+    [InlineData(2f, 2f, 0f, 1.293f)]
+    public void DistanceToBoxMeasuresToTheNearestPoint(float x, float y, float z, float expected)
+    {
+        Matrix4x4 box = Matrix4x4.CreateScale(1f, 4f, 1f) * Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateTranslation(0f, 2f, 0f);
+
+        Assert.Equal(expected, Space.DistanceToBox(box, new Vector3(x, y, z)), 0.01f);
+        Assert.Equal(float.PositiveInfinity, Space.DistanceToBox(Matrix4x4.CreateScale(0f), Vector3.One));
+    }
 }
