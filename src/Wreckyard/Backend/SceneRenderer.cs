@@ -248,12 +248,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    enum InTheWay { No, OnSightLine, AtLens }
+
     /// <summary>Whether a shape stands between the camera and what it watches, or at the lens.</summary>
-    bool Hides(MeshRenderer mr)
+    InTheWay Obstruction(MeshRenderer mr)
     {
         if (sightFocus is null)
         {
-            return false;
+            return InTheWay.No;
         }
         Transform t = mr.Transform;
         Matrix4x4 m = Space.ShapeMatrix(mr.Size, mr.EulerTurn, mr.Offset, t.LossyScale, t.Rotation, t.Position);
@@ -263,17 +265,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             && Space.DistanceToBox(m, sightFrom) < NearLens;
         if (!atLens && !Across(m, radius, sightTo) && !Across(m, radius, sightToLow))
         {
-            return false;
+            return InTheWay.No;
         }
         // The watched object's own shapes never hide it.
         for (Transform? p = t; p is not null; p = p.Parent)
         {
             if (p == sightFocus)
             {
-                return false;
+                return InTheWay.No;
             }
         }
-        return true;
+        return atLens ? InTheWay.AtLens : InTheWay.OnSightLine;
     }
 
     bool Across(in Matrix4x4 m, float radius, Vector3 to)
@@ -306,7 +308,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             bool decal = decalSlots[TextureSlot(mr.Texture)];
-            bool hides = !decal && Hides(mr);
+            InTheWay way = decal ? InTheWay.No : Obstruction(mr);
+            // At the lens a shape is left out: see-through it would cost a screenful of blending,
+            // and it would show only a blur.
+            if (way == InTheWay.AtLens)
+            {
+                continue;
+            }
+            bool hides = way == InTheWay.OnSightLine;
             if (hides)
             {
                 hiding.Add(mr);
