@@ -30,13 +30,13 @@ public sealed class CameraMovement : Component
     protected override void FixedUpdate()
     {
         float fixedDt = Time.FixedDeltaTime;
-        if (cam is not null && hero.Exists())
-        {
-            cam.Focus = hero!.Transform;
-        }
         if (hero.Exists())
         {
             Transform h = hero!.Transform;
+            if (cam is not null)
+            {
+                cam.Focus = h;
+            }
             Vector3 target = h.Position + vectorCorrection - h.Forward;
             float k = Mathf.Clamp01(fixedDt * speed);
             Transform.Position += (target - Transform.Position) * k;

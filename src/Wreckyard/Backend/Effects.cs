@@ -162,13 +162,10 @@ internal sealed class ParticleSim
 
     /// <summary>
     /// Writes camera-facing quads (raylib space) into the two batches: bright saturated effects
-    /// (fire, flashes, ice) add light, the rest (smoke, dust) blend.
-    /// </summary>
-    /// <summary>
-    /// Camera-facing quads for every live particle. With a perspective camera (<paramref name="tanHalfFov"/>
-    /// above 0) a particle that would cover more than half the screen's height fades out, and is
-    /// gone at the full height: smoke close to the lens would hide the battle, and each such layer
-    /// costs a software rasteriser a whole screen of blending.
+    /// (fire, flashes, ice) add light, the rest (smoke, dust) blend. With a perspective camera
+    /// (<paramref name="tanHalfFov"/> above 0) a particle that would cover more than half the
+    /// screen's height fades out, and is gone at the full height: smoke close to the lens would
+    /// hide the battle, and each such layer costs a software rasteriser a whole screen of blending.
     /// </summary>
     public void Emit(VertexBatch blended, VertexBatch additive, Vector3 cameraRightRl, Vector3 cameraUpRl,
         Vector3 eyeRl = default, float tanHalfFov = 0f)

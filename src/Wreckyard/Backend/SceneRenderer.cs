@@ -224,7 +224,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // drawn see-through at this opacity.
     const float HidingAlpha = 0.3f;
     const float NearLens = 2.5f;
-    readonly HashSet<MeshRenderer> hiding = new(ReferenceEqualityComparer.Instance);
     Transform? sightFocus;
     Vector3 sightFrom, sightTo, sightToLow;
 
@@ -250,16 +249,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     enum InTheWay { No, OnSightLine, AtLens }
 
-    /// <summary>Whether a shape stands between the camera and what it watches, or at the lens.</summary>
-    InTheWay Obstruction(MeshRenderer mr)
+    /// <summary>Whether a shape (its box placed by m, within radius of its centre) stands between
+    /// the camera and what it watches, or at the lens.</summary>
+    InTheWay Obstruction(Transform t, in Matrix4x4 m, float radius)
     {
         if (sightFocus is null)
         {
             return InTheWay.No;
         }
-        Transform t = mr.Transform;
-        Matrix4x4 m = Space.ShapeMatrix(mr.Size, mr.EulerTurn, mr.Offset, t.LossyScale, t.Rotation, t.Position);
-        float radius = 0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
         // Right at the lens a shape would fill the screen; on the sight line it would hide the kart.
         bool atLens = Vector3.DistanceSquared(m.Translation, sightFrom) < (radius + NearLens) * (radius + NearLens)
             && Space.DistanceToBox(m, sightFrom) < NearLens;
@@ -299,7 +296,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fxBlend.Clear();
         fxAdd.Clear();
         seeThroughOrder.Clear();
-        hiding.Clear();
         int drawn = 0;
         foreach (MeshRenderer mr in scan.Renderers)
         {
@@ -307,25 +303,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            bool decal = decalSlots[TextureSlot(mr.Texture)];
-            InTheWay way = decal ? InTheWay.No : Obstruction(mr);
-            // At the lens a shape is left out: see-through it would cost a screenful of blending,
-            // and it would show only a blur.
-            if (way == InTheWay.AtLens)
-            {
-                continue;
-            }
-            bool hides = way == InTheWay.OnSightLine;
-            if (hides)
-            {
-                hiding.Add(mr);
-            }
-            if (mr.Color.A < 0.995f || decal || hides)
+            if (mr.Color.A < 0.995f || decalSlots[TextureSlot(mr.Texture)])
             {
                 seeThroughOrder.Add(mr);
                 continue;
             }
-            if (AddShape(mr, opaque, frustum))
+            Placed placed = AddShape(mr, opaque, frustum, opaquePass: true);
+            if (placed == Placed.AtLens)
+            {
+                continue;
+            }
+            // Across the sight line it goes with the see-through shapes, faded.
+            if (placed == Placed.InTheWay)
+            {
+                seeThroughOrder.Add(mr);
+                continue;
+            }
+            if (placed == Placed.Drawn)
             {
                 drawn++;
             }
@@ -343,7 +337,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (MeshRenderer mr in seeThroughOrder)
         {
-            if (AddShape(mr, seeThrough, frustum))
+            Placed placed = AddShape(mr, seeThrough, frustum, opaquePass: false);
+            if (placed == Placed.AtLens)
+            {
+                continue;
+            }
+            if (placed == Placed.Drawn)
             {
                 drawn++;
             }
@@ -355,7 +354,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Drawn = drawn;
     }
 
-    bool AddShape(MeshRenderer mr, List<VertexBatch> batches, in Frustum frustum)
+    enum Placed { Drawn, OutOfView, AtLens, InTheWay }
+
+    /// <summary>Adds a shape to the batches, unless it is out of view or at the lens. Across the
+    /// sight line the opaque pass leaves it for the see-through one, which draws it faded.</summary>
+    Placed AddShape(MeshRenderer mr, List<VertexBatch> batches, in Frustum frustum, bool opaquePass)
     {
         Transform t = mr.Transform;
         Vector3 lossy = t.LossyScale;
@@ -363,11 +366,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 c = m.Translation;
         // Bounding sphere of the unit cube through the matrix: half the summed axis lengths.
         float radius = 0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
+        int slot = TextureSlot(mr.Texture);
+        InTheWay way = decalSlots[slot] ? InTheWay.No : Obstruction(t, m, radius);
+        if (way == InTheWay.AtLens)
+        {
+            // See-through it would cost a screenful of blending, and show only a blur.
+            return Placed.AtLens;
+        }
+        if (way == InTheWay.OnSightLine && opaquePass)
+        {
+            return Placed.InTheWay;
+        }
         if (!frustum.Sees(c, radius, out float pixels))
         {
-            return false;
+            return Placed.OutOfView;
         }
-        int slot = TextureSlot(mr.Texture);
         VertexBatch into = batches[slot];
         Vector3 worldSize = Vector3.Abs(mr.Size * lossy);
         bool big = worldSize.X > ShapeLibrary.MaxCell || worldSize.Y > ShapeLibrary.MaxCell || worldSize.Z > ShapeLibrary.MaxCell;
@@ -376,7 +389,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool flip = Space.FlipsWinding(m);
         Color mc = mr.Color;
         Vector3 baseRgb = new(mc.R, mc.G, mc.B);
-        byte alpha = (byte)(Mathf.Clamp01(hiding.Contains(mr) ? Math.Min(mc.A, HidingAlpha) : mc.A) * 255f + 0.5f);
+        byte alpha = (byte)(Mathf.Clamp01(way == InTheWay.OnSightLine ? Math.Min(mc.A, HidingAlpha) : mc.A) * 255f + 0.5f);
         bool unlit = mr.Unlit;
         Vector3 uvScale = worldSize / ProceduralTextures.TileWorldUnits;
         bool textured = slot != 0;
@@ -476,7 +489,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 target.Add(k == 0 ? p0 : k == 1 ? p1 : p2, uv, col);
             }
         }
-        return true;
+        return Placed.Drawn;
     }
 
     void AddBlobShadow(World world, MeshRenderer mr)

@@ -16,9 +16,8 @@ internal sealed unsafe class VertexBatch : IDisposable
     float[] uvs = new float[2 * 1024];
     byte[] colors = new byte[4 * 1024];
     int capacity = 1024;
-    // One GPU mesh per part the batch is drawn in.
+    // One GPU mesh per part the batch is drawn in; each one's vertex count is its room.
     readonly List<Mesh> meshes = new();
-    readonly List<int> capacities = new();
 
     public int Count { get; private set; }
 
@@ -67,12 +66,11 @@ internal sealed unsafe class VertexBatch : IDisposable
         {
             return;
         }
-        part = part <= 0 ? Count : part - part % 3;
+        part = part < 3 ? Count : part - part % 3;
         int parts = (Count + part - 1) / part;
         while (meshes.Count < parts)
         {
             meshes.Add(default);
-            capacities.Add(0);
         }
         for (int k = 0; k < parts; k++)
         {
@@ -102,15 +100,16 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     Mesh EnsureGpu(int k, int n)
     {
-        if (capacities[k] >= n)
+        int room = meshes[k].VertexCount;
+        if (room >= n)
         {
             return meshes[k];
         }
-        if (capacities[k] > 0)
+        if (room > 0)
         {
             UnloadMesh(meshes[k]);
         }
-        int cap = Math.Max(4096, capacities[k]);
+        int cap = Math.Max(4096, room);
         while (cap < n)
         {
             cap *= 2;
@@ -128,19 +127,18 @@ internal sealed unsafe class VertexBatch : IDisposable
         m.TexCoords = null;
         m.Colors = null;
         meshes[k] = m;
-        capacities[k] = cap;
         return m;
     }
 
     public void Dispose()
     {
-        for (int k = 0; k < meshes.Count; k++)
+        foreach (Mesh m in meshes)
         {
-            if (capacities[k] > 0)
+            if (m.VertexCount > 0)
             {
-                UnloadMesh(meshes[k]);
-                capacities[k] = 0;
+                UnloadMesh(m);
             }
         }
+        meshes.Clear();
     }
 }
