@@ -68,6 +68,15 @@ public abstract class Component
     internal int SlotUpdate = -1;
     internal int SlotLate = -1;
 
+    // Its type's number for the lookups by type; AddComponent sets it, anything else asks once.
+    int kind = -1;
+
+    internal int Kind
+    {
+        get => kind >= 0 ? kind : kind = ComponentKinds.IdOf(GetType());
+        set => kind = value;
+    }
+
     // Shortcuts so game code reads like the scene it lives in.
     protected Time Time => World.Time;
     protected InputState Input => World.Input;

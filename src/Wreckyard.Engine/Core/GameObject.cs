@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wreckyard.Engine;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Wreckyard.Engine;
 /// </summary>
 public sealed class GameObject
 {
-    readonly List<Component> components = new();
+    readonly ComponentList components = new();
     bool activeSelf = true;
     bool activeInHierarchy = true;
     int layer;
@@ -38,6 +40,8 @@ public sealed class GameObject
 
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
+
+    internal ComponentList OwnComponents => components;
 
     /// <summary>Set when Destroy was called; the object leaves the scene at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -86,7 +90,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var c = new T();
+        var c = new T { Kind = KindId<T>.Value };
         c.Attach(this);
         components.Add(c);
         World.Register(c);
@@ -107,11 +111,12 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (Component c in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T t)
+            Component c = components[i];
+            if (KindTest<T>.Holds(c))
             {
-                return t;
+                return Unsafe.As<T>(c);
             }
         }
         return null;
@@ -123,7 +128,17 @@ public sealed class GameObject
         return component is not null;
     }
 
-    public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (KindTest<T>.Holds(c))
+            {
+                yield return Unsafe.As<T>(c);
+            }
+        }
+    }
 
     /// <summary>This object's component or the first found depth-first below it.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
@@ -156,7 +171,13 @@ public sealed class GameObject
 
         static void Collect(GameObject g, List<T> into)
         {
-            into.AddRange(g.components.OfType<T>());
+            foreach (Component c in g.components)
+            {
+                if (KindTest<T>.Holds(c))
+                {
+                    into.Add(Unsafe.As<T>(c));
+                }
+            }
             foreach (Transform c in g.Transform.Children)
             {
                 Collect(c.GameObject, into);

@@ -16,7 +16,7 @@ internal sealed class Roster(Roster.Kind kind)
         Late,
     }
 
-    readonly List<Component?> items = new();
+    readonly ComponentList items = new();
     int gaps;
 
     public int Count => items.Count;
@@ -36,7 +36,7 @@ internal sealed class Roster(Roster.Kind kind)
         ref int slot = ref Slot(c);
         if (slot >= 0 && slot < items.Count && items[slot] == c)
         {
-            items[slot] = null;
+            items.Empty(slot);
             gaps++;
         }
         slot = -1;
@@ -59,7 +59,7 @@ internal sealed class Roster(Roster.Kind kind)
                 n++;
             }
         }
-        items.RemoveRange(n, items.Count - n);
+        items.Truncate(n);
         gaps = 0;
     }
 

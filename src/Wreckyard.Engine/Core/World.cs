@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Wreckyard.Engine;
 
@@ -19,9 +20,9 @@ public sealed class World
     readonly Roster lateUpdaters = new(Roster.Kind.Late);
 
     // Components removed since the end of the last frame, to leave the rosters.
-    readonly List<Component> removedNow = new();
-    readonly List<Component> pendingStart = new();
-    List<Component> awakeQueue = new();
+    readonly ComponentList removedNow = new();
+    readonly ComponentList pendingStart = new();
+    ComponentList awakeQueue = new();
     readonly List<Scheduled> scheduled = new();
     readonly List<GameObject> destroyQueue = new();
     readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
@@ -138,8 +139,8 @@ public sealed class World
             }
             return;
         }
-        List<Component> batch = new();
-        List<Component> previous = awakeQueue;
+        ComponentList batch = new();
+        ComponentList previous = awakeQueue;
         awakeQueue = batch;
         deferDepth++;
         try
@@ -189,9 +190,9 @@ public sealed class World
         for (int i = 0; i < components.Count; i++)
         {
             Component? c = components[i];
-            if (c is T t && !c.IsRemoved && !c.GameObject.IsDestroyed)
+            if (c is not null && KindTest<T>.Holds(c) && !c.IsRemoved && !c.GameObject.IsDestroyed)
             {
-                yield return t;
+                yield return Unsafe.As<T>(c);
             }
         }
     }
@@ -572,7 +573,7 @@ public sealed class World
         {
             DestroyTree(child.GameObject);
         }
-        foreach (Component c in go.Components.ToArray())
+        foreach (Component c in go.OwnComponents.Copy())
         {
             if (!c.IsRemoved)
             {

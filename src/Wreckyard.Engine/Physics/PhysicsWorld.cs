@@ -67,6 +67,29 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
         onBeginCollide = OnBeginCollide;
         rayPre = RayPre;
         rayPost = static r => r.Lambda > 0f;
+        MakeDeepContactRoom();
+    }
+
+    [ThreadStatic]
+    static bool deepContactRoomMade;
+
+    /// <summary>
+    /// The library works out deep overlaps with scratch tables of its own, one set per thread,
+    /// made the first time two shapes sink well into each other. Some battles never get there
+    /// and a later one does, so those 35 KB looked like memory a battle left behind; two sunk
+    /// boxes at the start make them at once.
+    /// </summary>
+    static void MakeDeepContactRoom()
+    {
+        if (deepContactRoomMade)
+        {
+            return;
+        }
+        deepContactRoomMade = true;
+        var box = new BoxShape(1f);
+        JQuaternion turn = JQuaternion.Identity;
+        JVector offset = new(0.1f, 0.05f, 0f);
+        NarrowPhase.Collision(box, box, turn, offset, out _, out _, out _, out _);
     }
 
     JWorld NewJitter((int, int) iterations)
