@@ -82,7 +82,7 @@ public static class BenchCommand
                 // Measured outside the clock, and its own collections are not counted below.
                 wall.Stop();
                 int[] before = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
-                firstMinuteBytes = GC.GetTotalMemory(true);
+                firstMinuteBytes = LiveMemory.Bytes();
                 gen0 += GC.CollectionCount(0) - before[0];
                 gen1 += GC.CollectionCount(1) - before[1];
                 gen2 += GC.CollectionCount(2) - before[2];
@@ -94,7 +94,7 @@ public static class BenchCommand
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
-        long managed = GC.GetTotalMemory(true);
+        long managed = LiveMemory.Bytes();
 
         double simulated = frames * 0.02;
         double wallSeconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -22,6 +23,9 @@ public static class SimulateCommand
 
     /// <summary>Longest the boot scene may take to hand over before the run gives up.</summary>
     const double BootLimit = 30;
+
+    // An empty scene to count memory in, between battles.
+    const string NoScene = "(no scene)";
 
     /// <summary>Game time after loading an arena, past the cap, before a match that never starts counts as capped.</summary>
     const double StartLimit = 30;
@@ -85,6 +89,7 @@ public static class SimulateCommand
         var world = new World(store, seed);
         world.Log.Written += stderr.WriteLine;
         GameScenes.Register(world, new GameOptions { Autopilot = true });
+        world.RegisterScene(NoScene, static _ => { });
 
         // The boot scene writes the first-run defaults once, then hands over to the menu.
         world.LoadSceneNow(GameScenes.Boot);
@@ -112,34 +117,33 @@ public static class SimulateCommand
             {
                 CheckArena(scene, $"the store's {Keys.LoadGame}");
             }
-            BattleReport report;
-            try
+            if (PlayAndPrint(world, scene, n, seed + n - 1, cap, json, stdout, stderr) is not var (result, kills))
             {
-                report = Battle(world, scene, seed + n - 1, cap);
-            }
-            catch (Exception e) when (e is not UsageException)
-            {
-                // Name the seed so the failing battle can be replayed on its own.
-                stderr.WriteLine($"simulate: battle {n} ({scene}, seed {seed + n - 1}) failed: {e}");
                 return 1;
             }
-            results[report.Result]++;
-            totalKills += report.Kills;
-            stdout.WriteLine(json ? report.ToJson() : report.ToText(n));
+            results[result]++;
+            totalKills += kills;
 
             // Back to the menu, as after the results screen; nothing of the arena stays.
             world.LoadSceneNow(GameScenes.Menu);
             world.Frame(HeadlessRunner.FrameLength(world.Time));
             if (n == 1 || n == battles)
             {
+                // Counted with no scene loaded: the menu's labels show the balances, so it is
+                // a little bigger once they have more digits, and that is not something a battle
+                // left behind. The menu comes back after, so the next battle starts as before.
                 wall.Stop();
+                world.LoadSceneNow(NoScene);
+                world.Frame(HeadlessRunner.FrameLength(world.Time));
                 lastObjects = world.Objects.Count;
-                lastBytes = GC.GetTotalMemory(true);
+                lastBytes = LiveMemory.Bytes();
                 lastLog = world.Log.Lines.Count;
                 if (n == 1)
                 {
                     (firstObjects, firstBytes, firstLog) = (lastObjects, lastBytes, lastLog);
                 }
+                world.LoadSceneNow(GameScenes.Menu);
+                world.Frame(HeadlessRunner.FrameLength(world.Time));
                 wall.Start();
             }
         }
@@ -156,6 +160,26 @@ public static class SimulateCommand
             + $"after the first battle {firstObjects} objects, {firstBytes} managed bytes, {firstLog} log lines kept; "
             + $"after the last {lastObjects} objects, {lastBytes} managed bytes, {lastLog} log lines kept");
         return 0;
+    }
+
+    /// <summary>Plays battle <paramref name="n"/> and prints its report; null when it failed.
+    /// Kept out of line so the report and its printed text are gone before memory is read.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static (string Result, int Kills)? PlayAndPrint(World world, string scene, int n, int seed, double cap, bool json, TextWriter stdout, TextWriter stderr)
+    {
+        BattleReport report;
+        try
+        {
+            report = Battle(world, scene, seed, cap);
+        }
+        catch (Exception e) when (e is not UsageException)
+        {
+            // Name the seed so the failing battle can be replayed on its own.
+            stderr.WriteLine($"simulate: battle {n} ({scene}, seed {seed}) failed: {e}");
+            return null;
+        }
+        stdout.WriteLine(json ? report.ToJson() : report.ToText(n));
+        return (report.Result, report.Kills);
     }
 
     /// <summary>Runs one battle in a fresh arena until it finishes or its clock reaches the cap.</summary>
