@@ -222,8 +222,7 @@ public sealed class GameManager : Component
     public string GenerateNickname()
     {
         int a = Random.Range(0, 5);
-        string[] names = BotNames.Pool.Split(',');
-        return a != 0 ? names[Random.Range(0, names.Length)] : "Player" + Random.Range(1131, 98340);
+        return a != 0 ? BotNamePool.Name(Random.Range(0, BotNamePool.Count)) : "Player" + Random.Range(1131, 98340);
     }
 
     public void DoVibro()

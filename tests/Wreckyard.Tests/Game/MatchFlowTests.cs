@@ -139,6 +139,8 @@ public class MatchFlowTests
         Assert.Contains(pool, n => n.Contains(' '));
         Assert.Contains(pool, n => n.Any(char.IsDigit));
         Assert.Contains(pool, n => n.Any(ch => ch > 127));
+        // Read by number, the pool gives the same names in the same order.
+        Assert.Equal(pool, Enumerable.Range(0, BotNamePool.Count).Select(BotNamePool.Name));
 
         var g = Arena();
         var set = pool.ToHashSet(StringComparer.Ordinal);
