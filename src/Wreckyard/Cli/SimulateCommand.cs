@@ -131,7 +131,7 @@ public static class SimulateCommand
             {
                 // Counted with no scene loaded: the menu's labels show the balances, so it is
                 // a little bigger once they have more digits, and that is not something a battle
-                // left behind. The menu comes back after, so the next battle starts as before.
+                // left behind. The menu comes back before another battle, which starts as before.
                 wall.Stop();
                 world.LoadSceneNow(NoScene);
                 world.Frame(HeadlessRunner.FrameLength(world.Time));
@@ -142,8 +142,11 @@ public static class SimulateCommand
                 {
                     (firstObjects, firstBytes, firstLog) = (lastObjects, lastBytes, lastLog);
                 }
-                world.LoadSceneNow(GameScenes.Menu);
-                world.Frame(HeadlessRunner.FrameLength(world.Time));
+                if (n < battles)
+                {
+                    world.LoadSceneNow(GameScenes.Menu);
+                    world.Frame(HeadlessRunner.FrameLength(world.Time));
+                }
                 wall.Start();
             }
         }
