@@ -13,6 +13,31 @@ internal static class LiveMemory
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        return GC.GetTotalMemory(forceFullCollection: false);
+
+        // Read what the collection itself found, not the heap a moment later: by then another
+        // thread (the finalizer, the runtime's compiler) may have allocated and been handed a
+        // fresh 8 KB allocation buffer, which the running total counts as in use.
+        GCMemoryInfo last = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        return last.HeapSizeBytes - last.FragmentedBytes;
+    }
+
+    /// <summary>
+    /// Waits, up to a few seconds, until the runtime has stopped compiling in the background.
+    /// Hot code is compiled again a moment after it gets hot, and that work makes a few things
+    /// once (tables, class statics); a figure read in the middle of it depends on how far the
+    /// compiler had got.
+    /// </summary>
+    public static void WaitForCompilerQuiet()
+    {
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        long seen = System.Runtime.JitInfo.GetCompiledMethodCount();
+        int quiet = 0;
+        while (quiet < 2 && limit.Elapsed.TotalSeconds < 5)
+        {
+            Thread.Sleep(100);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == seen ? quiet + 1 : 0;
+            seen = now;
+        }
     }
 }

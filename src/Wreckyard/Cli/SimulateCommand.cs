@@ -135,6 +135,7 @@ public static class SimulateCommand
                 wall.Stop();
                 world.LoadSceneNow(NoScene);
                 world.Frame(HeadlessRunner.FrameLength(world.Time));
+                LiveMemory.WaitForCompilerQuiet();
                 lastObjects = world.Objects.Count;
                 lastBytes = LiveMemory.Bytes();
                 lastLog = world.Log.Lines.Count;

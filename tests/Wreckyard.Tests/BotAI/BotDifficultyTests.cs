@@ -29,7 +29,7 @@ public class BotDifficultyTests
     [Fact]
     public void LevelsOutsideTheTableAreHeldAtItsEnds()
     {
-        Assert.Equal(10, BotDifficulty.Table.Length);
+        Assert.Equal(10, BotDifficulty.Table.Count);
         Assert.Equal(1, BotDifficulty.For(-3).Level);
         Assert.Equal(10, BotDifficulty.For(11).Level);
         var kart = new Controll { difficult1to10 = 0 };
