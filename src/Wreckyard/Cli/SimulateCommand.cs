@@ -125,16 +125,14 @@ public static class SimulateCommand
             totalKills += kills;
 
             // Back to the menu, as after the results screen; nothing of the arena stays.
-            world.LoadSceneNow(GameScenes.Menu);
-            world.Frame(HeadlessRunner.FrameLength(world.Time));
+            Show(world, GameScenes.Menu);
             if (n == 1 || n == battles)
             {
                 // Counted with no scene loaded: the menu's labels show the balances, so it is
                 // a little bigger once they have more digits, and that is not something a battle
                 // left behind. The menu comes back before another battle, which starts as before.
                 wall.Stop();
-                world.LoadSceneNow(NoScene);
-                world.Frame(HeadlessRunner.FrameLength(world.Time));
+                Show(world, NoScene);
                 LiveMemory.WaitForCompilerQuiet();
                 lastObjects = world.Objects.Count;
                 lastBytes = LiveMemory.Bytes();
@@ -145,8 +143,7 @@ public static class SimulateCommand
                 }
                 if (n < battles)
                 {
-                    world.LoadSceneNow(GameScenes.Menu);
-                    world.Frame(HeadlessRunner.FrameLength(world.Time));
+                    Show(world, GameScenes.Menu);
                 }
                 wall.Start();
             }
@@ -164,6 +161,13 @@ public static class SimulateCommand
             + $"after the first battle {firstObjects} objects, {firstBytes} managed bytes, {firstLog} log lines kept; "
             + $"after the last {lastObjects} objects, {lastBytes} managed bytes, {lastLog} log lines kept");
         return 0;
+    }
+
+    /// <summary>Loads a scene and runs one frame of it.</summary>
+    static void Show(World world, string scene)
+    {
+        world.LoadSceneNow(scene);
+        world.Frame(HeadlessRunner.FrameLength(world.Time));
     }
 
     /// <summary>Plays battle <paramref name="n"/> and prints its report; null when it failed.
