@@ -31,6 +31,9 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
+
+    /// <summary>The children as they are now, for loops that change them.</summary>
+    public Transform[] CopyChildren() => children.ToArray();
     public string Name => GameObject.Name;
 
     /// <summary>Changes whenever this transform or one above it is written or re-parented, so

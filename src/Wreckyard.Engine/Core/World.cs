@@ -197,7 +197,18 @@ public sealed class World
         }
     }
 
-    public T? FindComponent<T>() where T : class => FindAll<T>().FirstOrDefault();
+    public T? FindComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component? c = components[i];
+            if (c is not null && KindTest<T>.Holds(c) && !c.IsRemoved && !c.GameObject.IsDestroyed)
+            {
+                return Unsafe.As<T>(c);
+            }
+        }
+        return null;
+    }
 
     /// <summary>Marks the object (and its children) for removal at the end of the frame, or after a delay.</summary>
     public void Destroy(GameObject? obj, float delay = 0f)
@@ -569,7 +580,7 @@ public sealed class World
 
     void DestroyTree(GameObject go)
     {
-        foreach (Transform child in go.Transform.Children.ToArray())
+        foreach (Transform child in go.Transform.CopyChildren())
         {
             DestroyTree(child.GameObject);
         }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 
 namespace Wreckyard.Engine;
@@ -13,41 +14,51 @@ namespace Wreckyard.Engine;
 internal sealed class PairSetTrimmer
 {
     const int Smallest = 64;
+    const string SetTypeName = "Jitter2.Collision.PairHashSet";
+    const string SetType = SetTypeName + ", Jitter2";
+
+    // The members are the same for every tree, so they are looked up once. A new physics world
+    // per battle then costs one field read instead of a round of reflection.
+    static readonly FieldInfo? PairsField;
+    static readonly FieldInfo? SlotsField;
 
     readonly object? table;
-    readonly FieldInfo? slots;
-    readonly Func<int>? count;
-    readonly Action<int>? resize;
 
-    public PairSetTrimmer(DynamicTree tree)
+    static PairSetTrimmer()
     {
         try
         {
-            object? t = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(tree);
-            if (t is null)
+            FieldInfo? p = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+            Type? type = p?.FieldType;
+            if (p is null || type is null || type.FullName != SetTypeName || type.Assembly != typeof(DynamicTree).Assembly)
             {
                 return;
             }
-            Type type = t.GetType();
             FieldInfo? s = type.GetField("Slots", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-            MethodInfo? c = type.GetProperty("Count")?.GetMethod;
-            MethodInfo? r = type.GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
-            if (s is null || !s.FieldType.IsArray || c is null || c.ReturnType != typeof(int) || r is null)
+            PropertyInfo? c = type.GetProperty("Count", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            MethodInfo? r = type.GetMethod("Resize", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)]);
+            if (s is null || !s.FieldType.IsArray || c?.GetMethod is null || c.PropertyType != typeof(int)
+                || r is null || r.ReturnType != typeof(void))
             {
                 return;
             }
-            count = c.CreateDelegate<Func<int>>(t);
-            resize = r.CreateDelegate<Action<int>>(t);
-            slots = s;
-            table = t;
+            PairsField = p;
+            SlotsField = s;
         }
-        catch (Exception e) when (e is MemberAccessException or ArgumentException or TargetException)
+        catch (Exception e) when (e is MemberAccessException or AmbiguousMatchException)
         {
-            table = null;
+            PairsField = null;
+            SlotsField = null;
         }
     }
 
-    public bool Active => table is not null;
+    public PairSetTrimmer(DynamicTree tree)
+    {
+        table = PairsField?.GetValue(tree);
+    }
+
+    /// <summary>Slots in the table, or -1 when the library's internals were not as expected.</summary>
+    public int Slots => table is null ? -1 : ((Array)SlotsField!.GetValue(table)!).Length;
 
     /// <summary>Shrinks the table when it is more than eight times the pairs it holds. The library
     /// grows it again on its own when pairs are added.</summary>
@@ -57,8 +68,8 @@ internal sealed class PairSetTrimmer
         {
             return;
         }
-        int length = ((Array)slots!.GetValue(table)!).Length;
-        int n = count!();
+        int length = Slots;
+        int n = Count(table);
         if (length <= Smallest || n * 8 >= length)
         {
             return;
@@ -68,6 +79,13 @@ internal sealed class PairSetTrimmer
         {
             size *= 2;
         }
-        resize!(size);
+        Resize(table, size);
     }
+
+    // Direct calls into the table, checked above by reflection: no delegate is made per world.
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Count")]
+    static extern int Count([UnsafeAccessorType(SetType)] object set);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    static extern void Resize([UnsafeAccessorType(SetType)] object set, int size);
 }

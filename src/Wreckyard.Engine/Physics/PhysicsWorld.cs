@@ -407,7 +407,7 @@ public sealed class PhysicsWorld : IBroadPhaseFilter
     internal int ColliderCount => entries.Count;
     internal int BodyCount => bodies.Count;
     internal int TriggerPairCount => pairs.Count;
-    internal bool PairTableTrimmed => trimmer.Active;
+    internal int PairTableSlots => trimmer.Slots;
 
     // ---- registration ----------------------------------------------------------------------
 

@@ -33,11 +33,36 @@ public sealed class UiSystem
     public List<GameObject> DrawOrder()
     {
         var list = new List<GameObject>();
-        foreach (Canvas c in world.FindAll<Canvas>().Where(c => c.GameObject.ActiveInHierarchy).OrderBy(c => c.SortOrder))
-        {
-            Walk(c.GameObject, list);
-        }
+        DrawOrder(list);
         return list;
+    }
+
+    readonly List<Canvas> canvases = new();
+
+    /// <summary>The same, into a list the caller keeps, so a frame's drawing allocates nothing.</summary>
+    public void DrawOrder(List<GameObject> into)
+    {
+        into.Clear();
+        canvases.Clear();
+        foreach (Canvas c in world.FindAll<Canvas>())
+        {
+            if (!c.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            // Insertion keeps canvases of equal sort order in the order they were made.
+            int i = canvases.Count;
+            while (i > 0 && canvases[i - 1].SortOrder > c.SortOrder)
+            {
+                i--;
+            }
+            canvases.Insert(i, c);
+        }
+        foreach (Canvas c in canvases)
+        {
+            Walk(c.GameObject, into);
+        }
+        canvases.Clear();
 
         static void Walk(GameObject g, List<GameObject> into)
         {

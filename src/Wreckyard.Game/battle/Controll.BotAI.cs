@@ -280,14 +280,30 @@ public sealed partial class Controll
         GameObject? best = null;
         float bestSq = float.MaxValue;
         Vector3 p = Transform.Position;
-        IEnumerable<Controll> karts = GM is { players.Length: > 0 }
-            ? GM.players.Where(t => t.Exists()).Select(t => t.GameObject.GetComponent<Controll>()).OfType<Controll>()
-            : World.FindAll<Controll>();
-        foreach (Controll c in karts)
+        if (GM is { players.Length: > 0 })
+        {
+            foreach (Transform t in GM.players)
+            {
+                if (t.Exists() && t.GameObject.GetComponent<Controll>() is { } c)
+                {
+                    Consider(c);
+                }
+            }
+        }
+        else
+        {
+            foreach (Controll c in World.FindAll<Controll>())
+            {
+                Consider(c);
+            }
+        }
+        return best;
+
+        void Consider(Controll c)
         {
             if (c == this || !c.Bot || !c.Exists() || c.dead)
             {
-                continue;
+                return;
             }
             float sq = Vector3.DistanceSquared(p, c.Transform.Position);
             if (sq < bestSq)
@@ -296,7 +312,6 @@ public sealed partial class Controll
                 best = c.GameObject;
             }
         }
-        return best;
     }
 }
 

@@ -179,7 +179,7 @@ public sealed partial class Controll : Component
         {
             return;
         }
-        foreach (Transform child in modelPlace.Transform.Children.ToArray())
+        foreach (Transform child in modelPlace.Transform.CopyChildren())
         {
             Destroy(child.GameObject);
         }
@@ -187,7 +187,7 @@ public sealed partial class Controll : Component
         KartModel? model = modelCar.GetComponent<KartModel>();
         if (model?.weaponPivot is { } wp)
         {
-            foreach (Transform child in wp.Transform.Children.ToArray())
+            foreach (Transform child in wp.Transform.CopyChildren())
             {
                 Destroy(child.GameObject);
             }
@@ -195,7 +195,7 @@ public sealed partial class Controll : Component
         }
         if (model?.characterPivot is { } cp)
         {
-            foreach (Transform child in cp.Transform.Children.ToArray())
+            foreach (Transform child in cp.Transform.CopyChildren())
             {
                 Destroy(child.GameObject);
             }
@@ -633,15 +633,5 @@ public sealed partial class Controll : Component
         lastDamager.countKills++;
     }
 
-    Camera? MainCamera()
-    {
-        foreach (Camera c in World.FindAll<Camera>())
-        {
-            if (c.IsMain && c.GameObject.ActiveInHierarchy)
-            {
-                return c;
-            }
-        }
-        return null;
-    }
+    Camera? MainCamera() => ScreenMarker.MainCamera(World);
 }

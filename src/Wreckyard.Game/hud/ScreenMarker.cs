@@ -36,7 +36,17 @@ public static class ScreenMarker
     }
 
     /// <summary>The main camera of the world, or null.</summary>
-    public static Camera? MainCamera(World w) => w.FindAll<Camera>().FirstOrDefault(c => c.IsMain && c.GameObject.ActiveInHierarchy);
+    public static Camera? MainCamera(World w)
+    {
+        foreach (Camera c in w.FindAll<Camera>())
+        {
+            if (c.IsMain && c.GameObject.ActiveInHierarchy)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
 
     static UiRect ParentRect(RectTransform rt)
     {

@@ -18,7 +18,7 @@ internal sealed class UiRenderer
 {
     readonly TextDrawer text;
     readonly IconCache icons;
-    List<GameObject> order = new();
+    readonly List<GameObject> order = new();
     GameObject? hovered;
 
     public UiRenderer(TextDrawer text, IconCache icons)
@@ -30,7 +30,7 @@ internal sealed class UiRenderer
     /// <summary>Collects this frame's elements and paints any sprite not seen before. Call before drawing starts.</summary>
     public void Prepare(World world)
     {
-        order = world.Ui.DrawOrder();
+        world.Ui.DrawOrder(order);
         foreach (GameObject go in order)
         {
             if (go.GetComponent<Image>() is { Enabled: true, Sprite: { } s } && s.Name.Length > 0)

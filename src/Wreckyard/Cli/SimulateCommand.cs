@@ -211,7 +211,7 @@ public static class SimulateCommand
                 }
             }
         }
-        Controll? player = karts.FirstOrDefault(c => !c.Bot);
+        Controll? player = karts.Find(c => !c.Bot);
         // The slot fills its ability in its start step; the reference outlives the kart.
         Special? special = player?.GameObject.GetComponentInChildren<Special>();
 
@@ -239,15 +239,13 @@ public static class SimulateCommand
             }
         }
         var after = Balances.Read(store);
-        return new BattleReport(
-            arena,
-            seed,
-            result,
-            duration,
-            gm.countKills,
-            after - before,
-            karts.Select(c => new KartReport(c.nickname, c.Bot, c.carmodelNum, c.weaponNum, c.characterNum, c.countKills, c.Exists(),
-                c == player ? special?.AbilityName ?? "" : null, c == player ? special?.Uses ?? 0 : null)).ToList());
+        var reports = new List<KartReport>(karts.Count);
+        foreach (Controll c in karts)
+        {
+            reports.Add(new KartReport(c.nickname, c.Bot, c.carmodelNum, c.weaponNum, c.characterNum, c.countKills, c.Exists(),
+                c == player ? special?.AbilityName ?? "" : null, c == player ? special?.Uses ?? 0 : null));
+        }
+        return new BattleReport(arena, seed, result, duration, gm.countKills, after - before, reports);
     }
 
     static void CheckArena(string name, string what)
@@ -340,7 +338,11 @@ public sealed record BattleReport(string Arena, int Seed, string Result, double 
         CultureInfo ci = CultureInfo.InvariantCulture;
         sb.Append(ci, $"battle {n}: {Arena} seed {Seed}: {Result} after {Seconds:0.000} s, {Kills} {(Kills == 1 ? "kill" : "kills")}; ");
         sb.Append(ci, $"added {Added.Gold} gold, {Added.Gems} gems, {Added.Crowns} crowns, {Added.Exp} exp");
-        int width = Math.Max(8, Karts.Count == 0 ? 0 : Karts.Max(k => k.Nickname.Length));
+        int width = 8;
+        foreach (KartReport k in Karts)
+        {
+            width = Math.Max(width, k.Nickname.Length);
+        }
         foreach (KartReport k in Karts)
         {
             sb.Append('\n');

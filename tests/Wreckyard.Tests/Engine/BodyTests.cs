@@ -308,7 +308,9 @@ public class BodyTests
     public void TheLibraryStillHasThePairTableThePhysicsKeepsSmall()
     {
         // Without it every step scans 16384 empty slots; a library update must not lose it quietly.
-        Assert.True(new PhysicsScene().Physics.PairTableTrimmed);
+        var s = new PhysicsScene();
+        s.Step();
+        Assert.InRange(s.Physics.PairTableSlots, 1, 64);
     }
 
     [Fact]
