@@ -49,12 +49,11 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Hands the queued one-shots to the backend and forgets them.</summary>
-    public List<OneShot> TakeOneShots()
+    /// <summary>Hands the queued one-shots to the backend, into its own list, and forgets them.</summary>
+    public void TakeOneShots(List<OneShot> into)
     {
-        var list = new List<OneShot>(oneShots);
+        into.AddRange(oneShots);
         oneShots.Clear();
-        return list;
     }
 
     public readonly record struct OneShot(string Clip, float Volume, float Pitch);

@@ -29,7 +29,7 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
+    public ChildList Children => new(children);
     public int ChildCount => children.Count;
 
     /// <summary>The children as they are now, for loops that change them.</summary>
@@ -248,4 +248,23 @@ public sealed class Transform
         }
         cachedAt = v;
     }
+}
+
+/// <summary>A transform's children, read-only. A foreach over it walks the list itself, where one
+/// over the interface would allocate an enumerator: the UI and the renderer walk them every frame.</summary>
+public readonly struct ChildList : IReadOnlyList<Transform>
+{
+    readonly List<Transform> list;
+
+    internal ChildList(List<Transform> list) => this.list = list;
+
+    public int Count => list.Count;
+
+    public Transform this[int index] => list[index];
+
+    public List<Transform>.Enumerator GetEnumerator() => list.GetEnumerator();
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => list.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
 }

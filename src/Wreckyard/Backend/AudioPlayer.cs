@@ -18,6 +18,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
     const int OneShotPool = 6;
 
     readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Clip> byName = new(StringComparer.Ordinal);
+    readonly List<AudioMixer.OneShot> shots = new();
     readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     readonly List<AudioSource> gone = new();
 
@@ -80,7 +82,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public void Update(World world, List<AudioSource> sources)
     {
-        List<AudioMixer.OneShot> shots = world.Audio.TakeOneShots();
+        shots.Clear();
+        world.Audio.TakeOneShots(shots);
         if (Ready)
         {
             CheckPace();
@@ -230,12 +233,18 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     Clip ClipFor(string name)
     {
+        // Sources ask by name every frame; resolving a name makes a lower-case copy of it.
+        if (byName.TryGetValue(name, out Clip? known))
+        {
+            return known;
+        }
         string resolved = SoundSynth.Resolve(name);
         if (!clips.TryGetValue(resolved, out Clip? c))
         {
             c = new Clip(SoundSynth.Make(resolved));
             clips[resolved] = c;
         }
+        byName[name] = c;
         return c;
     }
 
@@ -255,6 +264,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             c.Dispose();
         }
         clips.Clear();
+        byName.Clear();
         DetachAudioMixedProcessor(&CountMixed);
         CloseAudioDevice();
         Ready = false;

@@ -32,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<VertexBatch> opaque = new();
     readonly List<VertexBatch> seeThrough = new();
     readonly List<MeshRenderer> seeThroughOrder = new();
+    readonly List<(int Order, int Index, MeshRenderer Renderer)> sortKeys = new();
     readonly VertexBatch fxBlend = new();
     readonly VertexBatch fxAdd = new();
     readonly Texture2D softDisc;
@@ -71,6 +72,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Works out this frame's batches on the CPU. Nothing is drawn (a texture seen for the first
     /// time is uploaded, once), so it can run while the rasteriser is busy with the frame before.
     /// </summary>
+    /// <summary>Sorts by sorting order, ties in list order, without making garbage every frame.</summary>
+    internal static void SortStable(List<MeshRenderer> list, List<(int Order, int Index, MeshRenderer Renderer)> sortKeys)
+    {
+        int i = 1;
+        while (i < list.Count && list[i - 1].SortingOrder <= list[i].SortingOrder)
+        {
+            i++;
+        }
+        if (i >= list.Count)
+        {
+            return;
+        }
+        sortKeys.Clear();
+        for (int k = 0; k < list.Count; k++)
+        {
+            sortKeys.Add((list[k].SortingOrder, k, list[k]));
+        }
+        sortKeys.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        for (int k = 0; k < list.Count; k++)
+        {
+            list[k] = sortKeys[k].Renderer;
+        }
+        sortKeys.Clear();
+    }
+
     public void Build(World world, SceneScan scan, Camera cam, int screenW, int screenH)
     {
         Transform ct = cam.Transform;
@@ -329,12 +355,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         // See-through shapes in their sorting order; the sort is stable, so ties keep scene order.
-        if (seeThroughOrder.Count > 1)
-        {
-            MeshRenderer[] sorted = seeThroughOrder.OrderBy(r => r.SortingOrder).ToArray();
-            seeThroughOrder.Clear();
-            seeThroughOrder.AddRange(sorted);
-        }
+        SortStable(seeThroughOrder, sortKeys);
         foreach (MeshRenderer mr in seeThroughOrder)
         {
             Placed placed = AddShape(mr, seeThrough, frustum, opaquePass: false);

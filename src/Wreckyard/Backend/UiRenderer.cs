@@ -19,6 +19,7 @@ internal sealed class UiRenderer
     readonly TextDrawer text;
     readonly IconCache icons;
     readonly List<GameObject> order = new();
+    readonly List<RectTransform> rotationChain = new();
     GameObject? hovered;
 
     public UiRenderer(TextDrawer text, IconCache icons)
@@ -105,7 +106,7 @@ internal sealed class UiRenderer
     }
 
     /// <summary>Applies the rotations of the element and its UI parents about their pivots; true when a matrix was pushed.</summary>
-    static bool PushRotation(RectTransform rt, float s)
+    bool PushRotation(RectTransform rt, float s)
     {
         bool any = false;
         for (Transform? t = rt.Transform; t is not null; t = t.Parent)
@@ -125,7 +126,8 @@ internal sealed class UiRenderer
             return false;
         }
         // Outermost first, so a child turns with its parent.
-        var chain = new List<RectTransform>();
+        List<RectTransform> chain = rotationChain;
+        chain.Clear();
         for (Transform? t = rt.Transform; t is not null; t = t.Parent)
         {
             if (t.GameObject.GetComponent<RectTransform>() is { } r)
@@ -266,27 +268,31 @@ internal sealed class UiRenderer
         Vector2 c = new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         float hw = r.Width / 2f, hh = r.Height / 2f;
         float end = fill * MathF.Tau;
-        var angles = new List<float>();
-        for (float a = 0; a < end; a += MathF.PI / 60f)
+        // Steps of 3 degrees over at most a full turn, the four corners and the end: 125 at most.
+        Span<float> buffer = stackalloc float[128];
+        int n = 0;
+        for (float a = 0; a < end && n < 120; a += MathF.PI / 60f)
         {
-            angles.Add(a);
+            buffer[n++] = a;
         }
         // The corners, so the swept edge follows the rectangle exactly.
         float corner = MathF.Atan2(hw, hh);
-        foreach (float a in new[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner })
+        ReadOnlySpan<float> corners = [corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner];
+        foreach (float a in corners)
         {
             if (a < end)
             {
-                angles.Add(a);
+                buffer[n++] = a;
             }
         }
-        angles.Add(end);
+        buffer[n++] = end;
+        Span<float> angles = buffer[..n];
         angles.Sort();
-        Rlgl.CheckRenderBatchLimit(angles.Count * 3);
+        Rlgl.CheckRenderBatchLimit(angles.Length * 3);
         BeginTextured(DrawMode.Triangles, tex?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Vector2 prev = Edge(angles[0]);
-        for (int i = 1; i < angles.Count; i++)
+        for (int i = 1; i < angles.Length; i++)
         {
             Vector2 next = Edge(angles[i]);
             Vertex(c);

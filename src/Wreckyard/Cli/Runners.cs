@@ -79,6 +79,7 @@ public static class WindowedRunner
         backend.FpsCapOverride = fpsCap;
         bool drawn = false;
         var meter = new FrameRateMeter();
+        var garbage = new AllocationMeter();
         var wall = System.Diagnostics.Stopwatch.StartNew();
         while (!backend.ShouldClose)
         {
@@ -101,6 +102,7 @@ public static class WindowedRunner
             backend.DrawOverlapped(world);
             drawn = true;
             meter.Frame(wall.Elapsed.TotalSeconds);
+            garbage.Frame(wall.Elapsed.TotalSeconds);
             if (script is not null)
             {
                 foreach (string shot in script.TakeScreenshots())
@@ -117,8 +119,48 @@ public static class WindowedRunner
         }
         if (report is not null && meter.Report(wall.Elapsed.TotalSeconds) is { } line)
         {
-            report.WriteLine("wreckyard: " + line);
+            report.WriteLine("wreckyard: " + line + garbage.Report());
         }
+    }
+}
+
+/// <summary>
+/// What a window's frames allocate once the warm-up is over: garbage made every frame is what
+/// turns into collections, and collections into uneven frames.
+/// </summary>
+sealed class AllocationMeter(double warmUpSeconds = 2.0)
+{
+    long frames = -1;
+    long bytes;
+    int gen0;
+    int gen1;
+    int gen2;
+
+    public void Frame(double now)
+    {
+        if (frames >= 0)
+        {
+            frames++;
+        }
+        else if (now >= warmUpSeconds)
+        {
+            frames = 0;
+            bytes = GC.GetTotalAllocatedBytes();
+            gen0 = GC.CollectionCount(0);
+            gen1 = GC.CollectionCount(1);
+            gen2 = GC.CollectionCount(2);
+        }
+    }
+
+    public string Report()
+    {
+        if (frames <= 0)
+        {
+            return "";
+        }
+        double perFrame = (GC.GetTotalAllocatedBytes() - bytes) / (double)frames;
+        return FormattableString.Invariant(
+            $"; after the first {warmUpSeconds:F0} s {perFrame / 1024:F1} KB allocated a frame, collections gen0 {GC.CollectionCount(0) - gen0} gen1 {GC.CollectionCount(1) - gen1} gen2 {GC.CollectionCount(2) - gen2}");
     }
 }
 
