@@ -320,6 +320,9 @@ public sealed class World
         if (pendingScene is not null)
         {
             LoadSceneNow(pendingScene);
+            // The new scene is drawn after this frame: its start steps come first, so its
+            // first picture is not the one before they filled it in.
+            RunStarts();
         }
         Input.EndFrame();
         Time.EndFrame();

@@ -17,11 +17,17 @@ public sealed class HPBar : Component
     {
         zo = cur / m;
         max = m;
-        if (t_hp is not null)
+        // Called every frame: the read-out is only written again when the numbers change.
+        if (t_hp is not null && (cur != shownCur || m != shownMax || t_hp != shownOn))
         {
             t_hp.Value = cur.ToString(CultureInfo.InvariantCulture) + " / " + m.ToString(CultureInfo.InvariantCulture);
+            (shownCur, shownMax, shownOn) = (cur, m, t_hp);
         }
     }
+
+    float shownCur = float.NaN;
+    float shownMax = float.NaN;
+    Text? shownOn;
 
     protected override void Update()
     {

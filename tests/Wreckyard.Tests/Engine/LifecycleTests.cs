@@ -64,7 +64,11 @@ public class LifecycleTests
     {
         World w = NewWorld();
         var log = new List<string>();
-        w.RegisterScene("next", world => log.Add("load next"));
+        w.RegisterScene("next", world =>
+        {
+            log.Add("load next");
+            world.Create("b").AddComponent<Journal>(x => (x.Log, x.Tag) = (log, "b "));
+        });
 
         GameObject a = w.Create("a");
         var trigger = a.AddComponent<BoxCollider>();
@@ -81,7 +85,9 @@ public class LifecycleTests
             w.LoadScene("next");
         };
         w.Frame(0.02f);
-        Assert.Equal(["awake", "start", "fixed 0.02", "trigger", "update 0.02", "delayed", "late", "destroy", "load next"], log);
+        // The new scene starts in the frame that loads it, so its first picture is a started one.
+        Assert.Equal(["awake", "start", "fixed 0.02", "trigger", "update 0.02", "delayed", "late", "destroy", "load next",
+            "b awake", "b start"], log);
         Assert.False(a.Exists());
         Assert.Equal("next", w.CurrentScene);
     }
