@@ -11,6 +11,7 @@ public sealed class UiSystem
     readonly World world;
     Component? pressed;
     InputField? focused;
+    readonly List<Canvas> canvases = new();
 
     internal UiSystem(World world) => this.world = world;
 
@@ -36,8 +37,6 @@ public sealed class UiSystem
         DrawOrder(list);
         return list;
     }
-
-    readonly List<Canvas> canvases = new();
 
     /// <summary>The same, into a list the caller keeps, so a frame's drawing allocates nothing.</summary>
     public void DrawOrder(List<GameObject> into)
