@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Wreckyard.Cli;
 
 /// <summary>The managed memory the program holds, for the soak and bench figures.</summary>
@@ -19,6 +21,31 @@ internal static class LiveMemory
         // fresh 8 KB allocation buffer, which the running total counts as in use.
         GCMemoryInfo last = GC.GetGCMemoryInfo(GCKind.FullBlocking);
         return last.HeapSizeBytes - last.FragmentedBytes;
+    }
+
+    /// <summary>
+    /// Bytes held by the runtime's own cache of type-check answers, or null where this runtime
+    /// keeps it elsewhere. The cache is part of the figure above; it doubles, and starts again
+    /// empty, when one of its slot groups fills, which can happen at any point of a long run.
+    /// Shown beside the figure so such a doubling can be told from memory the game holds.
+    /// </summary>
+    public static long? CastCacheBytes()
+    {
+        try
+        {
+            Type? helpers = typeof(object).Assembly.GetType("System.Runtime.CompilerServices.CastHelpers");
+            FieldInfo? table = helpers?.GetField("s_table", BindingFlags.Static | BindingFlags.NonPublic);
+            if (table?.GetValue(null) is not int[] a)
+            {
+                return null;
+            }
+            // An int array: header, type and length words, then the items, in whole 8-byte words.
+            return (3 * IntPtr.Size + 4L * a.Length + 7) / 8 * 8;
+        }
+        catch (Exception e) when (e is MemberAccessException or NotSupportedException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

@@ -107,6 +107,7 @@ public static class SimulateCommand
 
         var results = new Dictionary<string, int>(StringComparer.Ordinal) { ["win"] = 0, ["lose"] = 0, ["cap"] = 0 };
         long firstObjects = 0, firstBytes = 0, lastObjects = 0, lastBytes = 0;
+        long? firstCasts = null, lastCasts = null;
         int firstLog = 0, lastLog = 0;
         int totalKills = 0;
         var wall = Stopwatch.StartNew();
@@ -135,11 +136,13 @@ public static class SimulateCommand
                 Show(world, NoScene);
                 LiveMemory.WaitForCompilerQuiet();
                 lastObjects = world.Objects.Count;
+                // The cache is read first, so what reading it makes is in both counts alike.
+                lastCasts = LiveMemory.CastCacheBytes();
                 lastBytes = LiveMemory.Bytes();
                 lastLog = world.Log.Lines.Count;
                 if (n == 1)
                 {
-                    (firstObjects, firstBytes, firstLog) = (lastObjects, lastBytes, lastLog);
+                    (firstObjects, firstBytes, firstCasts, firstLog) = (lastObjects, lastBytes, lastCasts, lastLog);
                 }
                 if (n < battles)
                 {
@@ -158,9 +161,11 @@ public static class SimulateCommand
         // The engine's log keeps its last lines (up to a thousand) for tests; they are counted
         // here so that bounded buffer is not mistaken for a battle leaving something behind.
         stderr.WriteLine($"simulate: {battles} battles in {wall.Elapsed.TotalSeconds:0.###} s of wall time; "
-            + $"after the first battle {firstObjects} objects, {firstBytes} managed bytes, {firstLog} log lines kept; "
-            + $"after the last {lastObjects} objects, {lastBytes} managed bytes, {lastLog} log lines kept");
+            + $"after the first battle {firstObjects} objects, {firstBytes} managed bytes{Casts(firstCasts)}, {firstLog} log lines kept; "
+            + $"after the last {lastObjects} objects, {lastBytes} managed bytes{Casts(lastCasts)}, {lastLog} log lines kept");
         return 0;
+
+        static string Casts(long? bytes) => bytes is { } b ? $" ({b} of them the runtime's type-check cache)" : "";
     }
 
     /// <summary>Loads a scene and runs one frame of it.</summary>

@@ -92,7 +92,10 @@ public class SimulateTests
         Assert.StartsWith("battle 1: Game0 seed 7: ", lines[0]);
         Assert.StartsWith("battle 2: Game0 seed 8: ", lines[Arenas.BotsPerBattle + 2]);
         Assert.StartsWith("simulate: 2 battles from seed 7: ", lines[^1]);
-        Assert.Contains("after the last", text.Err);
+        // Both memory figures name the runtime's type-check cache within them, so its doubling
+        // can be told from memory a battle left behind; a runtime that moved it loses the note.
+        Assert.Matches(@"after the first battle \d+ objects, \d+ managed bytes \(\d+ of them the runtime's type-check cache\), "
+            + @"\d+ log lines kept; after the last \d+ objects, \d+ managed bytes \(\d+ of them", text.Err);
     }
 
     [Fact]
