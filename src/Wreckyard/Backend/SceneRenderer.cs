@@ -68,10 +68,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Camera3D rlCam;
     float clipNear, clipFar;
 
-    /// <summary>
-    /// Works out this frame's batches on the CPU. Nothing is drawn (a texture seen for the first
-    /// time is uploaded, once), so it can run while the rasteriser is busy with the frame before.
-    /// </summary>
     /// <summary>Sorts by sorting order, ties in list order, without making garbage every frame.</summary>
     internal static void SortStable(List<MeshRenderer> list, List<(int Order, int Index, MeshRenderer Renderer)> sortKeys)
     {
@@ -97,6 +93,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sortKeys.Clear();
     }
 
+    /// <summary>
+    /// Works out this frame's batches on the CPU. Nothing is drawn (a texture seen for the first
+    /// time is uploaded, once), so it can run while the rasteriser is busy with the frame before.
+    /// </summary>
     public void Build(World world, SceneScan scan, Camera cam, int screenW, int screenH)
     {
         Transform ct = cam.Transform;
