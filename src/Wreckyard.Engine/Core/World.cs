@@ -190,7 +190,7 @@ public sealed class World
         for (int i = 0; i < components.Count; i++)
         {
             Component? c = components[i];
-            if (c is not null && KindTest<T>.Holds(c) && !c.IsRemoved && !c.GameObject.IsDestroyed)
+            if (Found<T>(c))
             {
                 yield return Unsafe.As<T>(c);
             }
@@ -202,13 +202,16 @@ public sealed class World
         for (int i = 0; i < components.Count; i++)
         {
             Component? c = components[i];
-            if (c is not null && KindTest<T>.Holds(c) && !c.IsRemoved && !c.GameObject.IsDestroyed)
+            if (Found<T>(c))
             {
                 return Unsafe.As<T>(c);
             }
         }
         return null;
     }
+
+    static bool Found<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? c) where T : class
+        => c is not null && KindTest<T>.Holds(c) && !c.IsRemoved && !c.GameObject.IsDestroyed;
 
     /// <summary>Marks the object (and its children) for removal at the end of the frame, or after a delay.</summary>
     public void Destroy(GameObject? obj, float delay = 0f)

@@ -64,6 +64,9 @@ public class SpaceTests
         Assert.False(Space.FlipsWinding(flipped));
     }
 
+    // A post four high, turned 45 degrees about the vertical, standing on the ground.
+    static readonly Matrix4x4 Post = Matrix4x4.CreateScale(1f, 4f, 1f) * Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateTranslation(0f, 2f, 0f);
+
     /// <summary>The sight line from the camera to the kart: a post across it is found, one beside
     /// it, short of its end or flattened to nothing is not. The box is 1 wide, 4 tall and 1 deep,
     /// standing at (0, 2, 0) and turned 45 degrees.</summary>
@@ -77,9 +80,7 @@ public class SpaceTests
     [InlineData(0f, 8f, 0f, 0f, -8f, 0f, true)]      // down its length
     public void SegmentHitsBoxFindsWhatStandsOnTheLine(float ax, float ay, float az, float bx, float by, float bz, bool hits)
     {
-        Matrix4x4 box = Matrix4x4.CreateScale(1f, 4f, 1f) * Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateTranslation(0f, 2f, 0f);
-
-        Assert.Equal(hits, Space.SegmentHitsBox(box, new Vector3(ax, ay, az), new Vector3(bx, by, bz)));
+        Assert.Equal(hits, Space.SegmentHitsBox(Post, new Vector3(ax, ay, az), new Vector3(bx, by, bz)));
         Assert.False(Space.SegmentHitsBox(Matrix4x4.CreateScale(1f, 0f, 1f), new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f)));
     }
 
@@ -93,9 +94,7 @@ public class SpaceTests
     [InlineData(2f, 2f, 0f, 1.293f)]
     public void DistanceToBoxMeasuresToTheNearestPoint(float x, float y, float z, float expected)
     {
-        Matrix4x4 box = Matrix4x4.CreateScale(1f, 4f, 1f) * Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateTranslation(0f, 2f, 0f);
-
-        Assert.Equal(expected, Space.DistanceToBox(box, new Vector3(x, y, z)), 0.01f);
+        Assert.Equal(expected, Space.DistanceToBox(Post, new Vector3(x, y, z)), 0.01f);
         Assert.Equal(float.PositiveInfinity, Space.DistanceToBox(Matrix4x4.CreateScale(0f), Vector3.One));
     }
 }
