@@ -13,7 +13,14 @@ public sealed class UiSystem
     InputField? focused;
     readonly List<Canvas> canvases = new();
 
-    internal UiSystem(World world) => this.world = world;
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        Focus = new UiFocus(world);
+    }
+
+    /// <summary>Keyboard and gamepad focus on the buttons of the topmost open screen or panel.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>The window size in pixels; the backend keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
@@ -113,7 +120,7 @@ public sealed class UiSystem
             }
             if (g.GetComponent<InputField>() is { } f)
             {
-                Focus(f);
+                FocusField(f);
                 return true;
             }
         }
@@ -150,7 +157,7 @@ public sealed class UiSystem
         }
     }
 
-    void Focus(InputField? f)
+    void FocusField(InputField? f)
     {
         if (focused is not null && focused != f && focused.Exists())
         {
@@ -174,6 +181,8 @@ public sealed class UiSystem
         {
             focused = null;
         }
+        // While a text field is being edited its keys are its own.
+        Focus.Process(editing: focused is not null);
         InputState input = world.Input;
         Vector2 p = ScreenToCanvas(input.PointerPosition);
         if (input.TypedText.Length > 0)
@@ -183,7 +192,7 @@ public sealed class UiSystem
         if (input.PointerPressed)
         {
             GameObject? hit = HitTest(p);
-            Focus(hit?.GetComponent<InputField>());
+            FocusField(hit?.GetComponent<InputField>());
             pressed = null;
             if (hit?.GetComponent<IPointerHandler>() is { } h)
             {
@@ -217,6 +226,7 @@ public sealed class UiSystem
                 b.Pressed = false;
                 if (b.GetComponent<RectTransform>()!.Rect.Contains(p))
                 {
+                    Focus.Set(b);
                     b.Click();
                 }
             }

@@ -430,7 +430,8 @@ public sealed partial class Controll : Component
                 return;
             }
         }
-        if (!Bot && Input.GetButtonDown("Submit"))
+        // Only while driving: in the menu and on an open panel Tab moves the focus instead.
+        if (!Bot && Input.GetButtonDown("Submit") && !(GM?.Menu ?? false) && World.Ui.Focus.Owner is null)
         {
             ToggleAutoFire();
         }
