@@ -229,7 +229,7 @@ internal sealed class UiRenderer
     static void DrawFocusRing(Rectangle r, float rounding, float s)
     {
         float pulse = 0.5f + 0.5f * MathF.Sin((float)GetTime() * 5f);
-        Ring(r, rounding * s, 11f * s, 7f * s, new Raylib_cs.Color(255, 200, 60, (int)(90 + 70 * pulse)));
+        Ring(r, rounding * s, 11f * s, 7f * s, new Raylib_cs.Color(255, 205, 70, (int)(140 + 80 * pulse)));
         Ring(r, rounding * s, 5f * s, 4f * s, new Raylib_cs.Color(255, 255, 255, 255));
 
         static void Ring(Rectangle r, float rounding, float grow, float thick, Raylib_cs.Color col)
