@@ -79,8 +79,9 @@ public static class DemoScene
             .Where(x => x.Ms > 0.05).OrderByDescending(x => x.Ms).Select(x => $"{x.Key} {x.Ms:F2}")));
         if (!string.IsNullOrEmpty(screenshotPath))
         {
-            backend.SaveScreenshot(screenshotPath);
-            Console.WriteLine($"demo: screenshot {screenshotPath}");
+            Console.WriteLine(backend.SaveScreenshot(screenshotPath) is { } problem
+                ? $"demo: screenshot {screenshotPath} not saved: {problem}"
+                : $"demo: screenshot {screenshotPath}");
         }
         return 0;
     }

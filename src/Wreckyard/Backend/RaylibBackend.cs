@@ -128,30 +128,40 @@ public sealed unsafe class RaylibBackend : IDisposable
 
     bool framePending;
 
-    /// <summary>Writes the last drawn frame as a PNG file at exactly this path.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>
+    /// Writes the last drawn frame as a PNG file at exactly this path, into a folder that is
+    /// already there. Returns why it could not (a full disk, a folder gone), or null when saved.
+    /// </summary>
+    public string? SaveScreenshot(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
+        string full;
+        try
         {
-            Directory.CreateDirectory(dir);
+            full = Path.GetFullPath(path);
         }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return e.Message;
+        }
+        screenshotProblem = null;
         PresentPending();
         if (lastWorld is null)
         {
             BeginDrawing();
             ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
-            Capture(full);
+            screenshotProblem = Capture(full);
             EndDrawing();
-            return;
+            return screenshotProblem;
         }
         // After a frame is shown its back buffer is gone; draw the same frame again (time
         // standing still) and read it before it is shown.
         Prepare(lastWorld, false);
         Submit(full);
         EndDrawing();
+        return screenshotProblem;
     }
+
+    string? screenshotProblem;
 
     Camera? frameCamera;
     int frameW, frameH;
@@ -202,7 +212,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         }
         if (screenshot is not null)
         {
-            Capture(screenshot);
+            screenshotProblem = Capture(screenshot);
         }
         Rlgl.DrawRenderBatchActive();
         // Start the rasteriser now rather than when the frame is shown.
@@ -321,7 +331,8 @@ public sealed unsafe class RaylibBackend : IDisposable
         text.DrawBlock(label, box, size, new Raylib_cs.Color(140, 255, 140, 255), TextAnchor.Center, false);
     }
 
-    static void Capture(string path)
+    /// <summary>Reads the frame being drawn into a PNG file; why it failed, or null.</summary>
+    static string? Capture(string path)
     {
         // 2D shapes and text wait in raylib's batch until the frame ends; push them out first.
         Rlgl.DrawRenderBatchActive();
@@ -337,11 +348,17 @@ public sealed unsafe class RaylibBackend : IDisposable
             }
             if (png is null || size <= 0)
             {
-                throw new IOException($"could not encode the screenshot for {path}");
+                return "could not encode the picture";
             }
             try
             {
                 File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The frame is still drawn and shown; only the file is missing.
+                return e.Message;
             }
             finally
             {

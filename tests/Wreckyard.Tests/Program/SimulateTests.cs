@@ -99,6 +99,17 @@ public class SimulateTests
     }
 
     [Fact]
+    public void TheGamesLogLinesReachStderrOnlyWithVerbose()
+    {
+        string[] args = ["simulate", "--arena", "Game0", "--seconds-cap", "5", "--seed", "3"];
+        Result quiet = Run(args);
+        Result verbose = Run([.. args, "--verbose"]);
+        Assert.Equal(quiet.Out, verbose.Out);
+        Assert.StartsWith("simulate: 1 battles in ", Assert.Single(Lines(quiet.Err)));
+        Assert.Contains("special ready: ", verbose.Err);
+    }
+
+    [Fact]
     public void AStoreNamingNoArenaIsRefusedWithTheKnownNames()
     {
         using var dir = new TempFolder();
