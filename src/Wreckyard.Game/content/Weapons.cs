@@ -166,9 +166,13 @@ internal static class Weapons
             {
                 problems.Add($"{at} needs a shot interval above 0 and a reload of at least 0");
             }
-            if (g.Shot.Damage <= 0f || g.Shot.LifeSeconds <= 0f)
+            if (g.Shot.Damage <= 0f)
             {
-                problems.Add($"{at} fires a projectile without damage or lifetime");
+                problems.Add($"{at} fires a projectile with damage {g.Shot.Damage}; it must be above 0");
+            }
+            if (g.Shot.LifeSeconds <= 0f)
+            {
+                problems.Add($"{at} fires a projectile that lives {g.Shot.LifeSeconds} s; it must live above 0 s");
             }
             if (Barrels(g).Count != g.Barrels)
             {
