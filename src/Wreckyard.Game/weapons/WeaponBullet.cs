@@ -144,12 +144,10 @@ public sealed class WeaponBullet : Component
         {
             PlayMuzzle(numG);
         }
-        Bullet? plain = shot.GetComponent<Bullet>();
-        BulletSpecial? special = plain is null ? shot.GetComponent<BulletSpecial>() : null;
+        Projectile? projectile = shot.GetComponent<Projectile>();
         if (controll is not null)
         {
-            plain?.SetBullet(controll, kartSpeed);
-            special?.SetBullet(controll, kartSpeed);
+            projectile?.SetBullet(controll, kartSpeed);
         }
         if (bulletNoForce)
         {
@@ -157,13 +155,9 @@ public sealed class WeaponBullet : Component
             if (numDoForce >= 3)
             {
                 numDoForce = 0;
-                if (plain is not null)
+                if (projectile is not null)
                 {
-                    plain.doEffect = true;
-                }
-                if (special is not null)
-                {
-                    special.doEffect = true;
+                    projectile.doEffect = true;
                 }
             }
         }
