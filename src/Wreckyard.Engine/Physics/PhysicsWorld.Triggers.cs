@@ -118,8 +118,8 @@ public sealed partial class PhysicsWorld
         Exit,
     }
 
-    /// <summary>Tells every component of the collider's object, disabled ones too, as the engine the
-    /// game was written for does; removed components and objects hear nothing.</summary>
+    /// <summary>Tells every component of the collider's object, disabled ones too: disabling a
+    /// component stops its updates, not what it hears. Removed components and objects hear nothing.</summary>
     static void Tell(Collider to, Collider other, TriggerCall call)
     {
         GameObject go = to.GameObject;

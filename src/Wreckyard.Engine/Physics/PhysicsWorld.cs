@@ -36,9 +36,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     int nextId;
 
-    internal PhysicsWorld(World world)
+    internal PhysicsWorld()
     {
-        _ = world;
         jitter = NewJitter((2, 1));
         trimmer = new PairSetTrimmer(jitter.DynamicTree);
         trimmer.Trim();
@@ -57,9 +56,8 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     /// <summary>
     /// The library works out deep overlaps with scratch tables of its own, one set per thread,
-    /// made the first time two shapes sink well into each other. Some battles never get there
-    /// and a later one does, so those 35 KB looked like memory a battle left behind; two sunk
-    /// boxes at the start make them at once.
+    /// made the first time two shapes sink well into each other. Two sunk boxes make them at
+    /// once, so a battle that is the first to get there does not seem to leave memory behind.
     /// </summary>
     static void MakeDeepContactRoom()
     {

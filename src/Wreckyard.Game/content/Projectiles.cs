@@ -60,9 +60,6 @@ internal sealed record ShotSpec(
 
     /// <summary>Seconds the projectile lives (before it strikes anything).</summary>
     public float LifeSeconds => Projectile.Lifetime + TimerDestroy;
-
-    /// <summary>How far it reaches from a standing kart, which adds 10 units a second.</summary>
-    public float Reach => (Speed + 10f) * LifeSeconds;
 }
 
 /// <summary>

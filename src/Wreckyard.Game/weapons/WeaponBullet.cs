@@ -22,9 +22,6 @@ public sealed class WeaponBullet : Component
     public float rechargeTime;
     public float attackSpeed;
     public bool changeGuns;
-#pragma warning disable CS0169, IDE0051 // kept with the gun's other timers; nothing reads it
-    float timerAttack;
-#pragma warning restore CS0169, IDE0051
     int countGuns;
     int numGun;
     public bool bulletNoForce;
