@@ -43,7 +43,7 @@ public sealed class World
     {
         Store = store;
         Random = new Rand(seed);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Ui = new UiSystem(this);
     }
 

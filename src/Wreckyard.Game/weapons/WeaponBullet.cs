@@ -22,9 +22,6 @@ public sealed class WeaponBullet : Component
     public float rechargeTime;
     public float attackSpeed;
     public bool changeGuns;
-#pragma warning disable CS0169, IDE0051 // kept with the gun's other timers; nothing reads it
-    float timerAttack;
-#pragma warning restore CS0169, IDE0051
     int countGuns;
     int numGun;
     public bool bulletNoForce;
@@ -144,12 +141,10 @@ public sealed class WeaponBullet : Component
         {
             PlayMuzzle(numG);
         }
-        Bullet? plain = shot.GetComponent<Bullet>();
-        BulletSpecial? special = plain is null ? shot.GetComponent<BulletSpecial>() : null;
+        Projectile? projectile = shot.GetComponent<Projectile>();
         if (controll is not null)
         {
-            plain?.SetBullet(controll, kartSpeed);
-            special?.SetBullet(controll, kartSpeed);
+            projectile?.SetBullet(controll, kartSpeed);
         }
         if (bulletNoForce)
         {
@@ -157,13 +152,9 @@ public sealed class WeaponBullet : Component
             if (numDoForce >= 3)
             {
                 numDoForce = 0;
-                if (plain is not null)
+                if (projectile is not null)
                 {
-                    plain.doEffect = true;
-                }
-                if (special is not null)
-                {
-                    special.doEffect = true;
+                    projectile.doEffect = true;
                 }
             }
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Wreckyard.Engine;
@@ -65,12 +64,6 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>Shows the frame counter in the bottom-left corner; F3 toggles it.</summary>
     public bool ShowFps { get; set; }
 
-    /// <summary>Frames per second as counted by the window.</summary>
-    public int Fps => GetFPS();
-
-    /// <summary>Mesh renderers drawn in the last frame (after culling) and the draw calls they took.</summary>
-    internal (int Renderers, int DrawCalls, int Particles) LastFrameStats => (scene.Drawn, scene.DrawCalls, scene.ParticleCount);
-
     /// <summary>
     /// Reads keyboard, mouse and gamepad into the world's input and the window size into its UI;
     /// handles F3 (frame counter) and F11 (full screen). Returns the real length of the last
@@ -121,9 +114,7 @@ public sealed unsafe class RaylibBackend : IDisposable
             return;
         }
         framePending = false;
-        long t = Stopwatch.GetTimestamp();
         EndDrawing();
-        timing.AddPresent(t, Stopwatch.GetTimestamp());
     }
 
     bool framePending;
@@ -169,7 +160,6 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>The CPU side of a frame: scan the world, move effects on, build the batches. No drawing.</summary>
     void Prepare(World world, bool advance)
     {
-        long t0 = Stopwatch.GetTimestamp();
         lastWorld = world;
         ApplyTiming(world);
         scan.Scan(world);
@@ -186,13 +176,11 @@ public sealed unsafe class RaylibBackend : IDisposable
         {
             scene.Build(world, scan, frameCamera, frameW, frameH);
         }
-        timing.AddPrepare(t0, Stopwatch.GetTimestamp());
     }
 
     /// <summary>The GL side: draws what <see cref="Prepare"/> built and hands it to the rasteriser.</summary>
     void Submit(string? screenshot)
     {
-        long t1 = Stopwatch.GetTimestamp();
         Camera? cam = frameCamera;
         BeginDrawing();
         Gl.ClearAll(cam is null ? new Raylib_cs.Color(20, 24, 32, 255) : Colors.ToRaylib(cam.Background.WithAlpha(1f)));
@@ -201,7 +189,6 @@ public sealed unsafe class RaylibBackend : IDisposable
             scene.Submit();
             DrawWorldTexts(cam, frameW, frameH);
         }
-        long t2 = Stopwatch.GetTimestamp();
         if (lastWorld is not null)
         {
             ui.Draw(lastWorld);
@@ -217,49 +204,6 @@ public sealed unsafe class RaylibBackend : IDisposable
         Rlgl.DrawRenderBatchActive();
         // Start the rasteriser now rather than when the frame is shown.
         Gl.Flush();
-        timing.AddSubmit(t1, t2, Stopwatch.GetTimestamp());
-    }
-
-    readonly FrameTiming timing = new();
-
-    /// <summary>Average milliseconds per frame in each stage since the last call, for tuning.</summary>
-    internal string TakeTimingReport()
-    {
-        int frames = Math.Max(1, timing.Frames);
-        string r = $"{timing.Report()} (scene: build {scene.BuildMs / frames:F2} ms, submit {scene.SubmitMs / frames:F2} ms), {scene.Vertices} vertices last frame";
-        scene.BuildMs = scene.SubmitMs = 0;
-        return r;
-    }
-
-    sealed class FrameTiming
-    {
-        readonly double[] sums = new double[4];
-        int frames;
-
-        public int Frames => frames;
-
-        public void AddPrepare(long t0, long t1)
-        {
-            sums[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-            frames++;
-        }
-
-        public void AddSubmit(long t1, long t2, long t3)
-        {
-            sums[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-            sums[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
-        }
-
-        public void AddPresent(long t0, long t1) => sums[3] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-
-        public string Report()
-        {
-            int n = Math.Max(1, frames);
-            string r = $"prepare {sums[0] / n:F2} ms, scene {sums[1] / n:F2} ms, ui {sums[2] / n:F2} ms, present {sums[3] / n:F2} ms over {frames} frames";
-            Array.Clear(sums);
-            frames = 0;
-            return r;
-        }
     }
 
     /// <summary>A frame-rate cap from the command line that wins over the game's own request; 0 uncaps.</summary>

@@ -39,6 +39,10 @@ public static class BenchCommand
         int karts = a.Int("karts", 1, 1000) ?? 6;
         double seconds = a.Seconds("seconds") ?? 60;
         bool json = a.Flag("json");
+        if (CommandLine.ContentBroken(stderr))
+        {
+            return 1;
+        }
 
         long frames = Math.Max(1, (long)Math.Round(seconds / Step));
 
