@@ -64,4 +64,19 @@ public class StoredValueTests
         // And the battle runs: past the countdown and twenty seconds on.
         g.StepUntil(() => g.GM.gameFinished || g.GM.GameTimer > 20f, 30f);
     }
+
+    [Fact]
+    public void TheShowcaseShowsItemZeroForANumberWithNoTemplate()
+    {
+        var g = new TestGame().Returning().Load(SceneNames.Menu).Step(1);
+        Controll showcase = g.World.FindAll<Controll>().Single();
+        showcase.SetMenuSkin(7, 10, -1);
+        g.Step(1);
+        KartModel model = showcase.modelCar!.GetComponent<KartModel>()!;
+        var scratch = new World(new MemoryStore());
+        Assert.Equal(scratch.Instantiate(g.GM.Cars[0]).Name, showcase.modelCar.Name);
+        Assert.Equal(scratch.Instantiate(g.GM.Weapons[0]).Name, model.weaponPivot!.Transform.GetChild(0).GameObject.Name);
+        Assert.Equal(scratch.Instantiate(g.GM.Characters[0]).Name, model.characterPivot!.Transform.GetChild(0).GameObject.Name);
+        Assert.Equal(3, g.World.Log.Lines.Count(l => l.StartsWith("showcase: ", StringComparison.Ordinal)));
+    }
 }
