@@ -48,24 +48,23 @@ public sealed class WeaponBullet : Component
 
     /// <summary>
     /// Binds the gun to its kart and applies the player's weapon level. The gun also calls it on
-    /// itself, with no kart, before its first frame; an owner already set stays.
+    /// itself, with no kart, before its first frame; an owner already set stays, and the level
+    /// is applied again.
     /// </summary>
     public void StartSet(Controll? ctrl)
     {
-        bool newOwner = false;
-        if (controll is null && ctrl is not null)
-        {
-            controll = ctrl;
-            newOwner = true;
-        }
+        controll ??= ctrl;
         if (controll is not null)
         {
-            // The level shortens interval and reload once, when the gun meets its kart; the
-            // gun's own second set-up must not shorten them again, or the battle would give
-            // more than the garage promised.
-            if (newOwner && !controll.Bot)
+            // Every set-up applies the level to what the last one left: a gun mounted by its kart
+            // and then set up again before its first frame carries the reduction twice.
+            if (!controll.Bot)
             {
-                int level = Math.Min(Store.GetInt(Keys.Indexed(Keys.LevelWeapon, controll.weaponNum)), MaxLevel);
+                if (storedLevel < 0)
+                {
+                    storedLevel = StoredNumbers.Level(World, Keys.Indexed(Keys.LevelWeapon, controll.weaponNum));
+                }
+                int level = Math.Min(storedLevel, MaxLevel);
                 float b = (controll.GM?.weaponLevelCoef ?? 0f) * level;
                 rechargeTime -= b * rechargeTime;
                 attackSpeed = MathF.Max(attackSpeed - attackSpeed * b, MinAttackSpeed);
@@ -80,6 +79,9 @@ public sealed class WeaponBullet : Component
             CacheMuzzles();
         }
     }
+
+    // Read at the first set-up: the second sees the same level, and a bad one is logged once.
+    int storedLevel = -1;
 
     protected override void Start() => StartSet(null);
 

@@ -113,11 +113,8 @@ public static class SimulateCommand
         var wall = Stopwatch.StartNew();
         for (int n = 1; n <= battles; n++)
         {
-            string scene = arena ?? store.GetString(Keys.LoadGame);
-            if (arena is null)
-            {
-                CheckArena(scene, $"the store's {Keys.LoadGame}");
-            }
+            // Without --arena, the one Play would load.
+            string scene = arena ?? StoredNumbers.Arena(world);
             if (PlayAndPrint(world, scene, n, seed + n - 1, cap, json, stdout, stderr) is not var (result, kills))
             {
                 return 1;

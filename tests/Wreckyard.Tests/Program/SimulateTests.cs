@@ -110,14 +110,13 @@ public class SimulateTests
     }
 
     [Fact]
-    public void AStoreNamingNoArenaIsRefusedWithTheKnownNames()
+    public void AStoreNamingNoArenaPlaysTheFirstArenaLikePlayWould()
     {
         using var dir = new TempFolder();
         Assert.Equal(0, Run("store", "set", Keys.LoadGame, "Nowhere", "--text", "--data-dir", dir.Path).Code);
         Result r = Run("simulate", "--data-dir", dir.Path);
-        Assert.Equal(2, r.Code);
-        Assert.Equal("", r.Out);
-        Assert.Contains("'Nowhere'", r.Err);
-        Assert.Contains(string.Join(", ", SceneNames.Arenas), r.Err);
+        Assert.Equal(0, r.Code);
+        Assert.StartsWith("battle 1: Game0 ", r.Out);
+        Assert.Contains("'Nowhere', which is no arena; using Game0", r.Err);
     }
 }
