@@ -66,7 +66,7 @@ internal static class MenuScene
         GameObject canvas = Ui.Canvas(w);
         MainMenu menu = canvas.AddComponent<MainMenu>();
 
-        Ui.TextBox(w, "Title", canvas.Transform, Ui.TopLeft, new Vector2(40f, 30f), new Vector2(600f, 90f), "WRECKYARD", 84f, Palette.Accent, TextAnchor.Left);
+        Ui.TextBox(w, "Title", canvas.Transform, Ui.TopLeft, new Vector2(40f, 30f), new Vector2(460f, 90f), "WRECKYARD", 84f, Palette.Accent, TextAnchor.Left);
         GameObject nameBox = Ui.Rect(w, "NicknameBox", canvas.Transform, Ui.TopLeft, new Vector2(40f, 130f), new Vector2(340f, 54f));
         Ui.Image(nameBox, Palette.PanelBack, rounding: 27f);
         menu.t_nickname = Ui.Label(Ui.Fill(w, "t_nickname", nameBox.Transform), "", 30f);
@@ -78,9 +78,10 @@ internal static class MenuScene
 
         Ui.Button(w, "B_PLAY", canvas.Transform, Ui.BottomRight, new Vector2(-50f, -50f), new Vector2(300f, 110f), "PLAY", Palette.ButtonGreen,
             menu.B_PLAY, 54f);
-        Ui.TextBox(w, "Hint", canvas.Transform, Ui.BottomLeft, new Vector2(40f, -40f), new Vector2(700f, 40f),
+        Ui.TextBox(w, "Hint", canvas.Transform, Ui.BottomLeft, new Vector2(40f, -40f), new Vector2(520f, 40f),
             "Click PLAY, or press Enter, Space or gamepad A", 24f, Color.White.WithAlpha(0.8f), TextAnchor.Left);
         canvas.AddComponent<KeyToButton>().Bind(Key.Enter, "B_PLAY").BindButton("Jump", "B_PLAY");
+        ScreenLayouts.Bind(canvas, ScreenLayouts.Menu);
     }
 }
 

@@ -15,6 +15,7 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N]
+                    [--window WxH]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
@@ -33,6 +34,7 @@ public static class CommandLine
           --fps-cap N        draw at most N frames a second (0: as fast as the machine can);
                              the game asks for 60, and the mean frame rate is printed on exit
           --autopilot        the player's kart drives and fires by itself
+          --window WxH       open the window at this size in pixels (default 1280x720)
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -93,7 +95,7 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap");
+        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "window");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -103,6 +105,7 @@ public static class CommandLine
         int? fixedSeed = a.Int("seed");
         string? screenshot = a.Text("screenshot");
         int? fpsCap = a.Int("fps-cap", 0, 1000);
+        (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         string? scene = a.Text("scene");
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
@@ -114,6 +117,10 @@ public static class CommandLine
         if (headless && screenshot is not null)
         {
             throw new UsageException("--screenshot needs a window; leave out --headless");
+        }
+        if (headless && window is not null)
+        {
+            throw new UsageException("--window needs a window; leave out --headless");
         }
         if (!headless && !WindowedRunner.DisplayAvailable())
         {
@@ -144,7 +151,7 @@ public static class CommandLine
         }
         else
         {
-            WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr);
+            WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr, window);
         }
         return 0;
     }
