@@ -100,6 +100,7 @@ public static class WindowedRunner
                     break;
                 }
             }
+            backend.HandleWindowKeys(world);
             world.Frame(dt);
             // The window shows this frame while the next is worked out.
             backend.DrawOverlapped(world);
