@@ -45,6 +45,7 @@ public sealed class World
         Random = new Rand(seed);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Notice = new Notice(this);
     }
 
     public Time Time { get; } = new();
@@ -54,6 +55,7 @@ public sealed class World
     public UiSystem Ui { get; }
     public IKeyValueStore Store { get; set; }
     public Log Log { get; } = new();
+    public Notice Notice { get; }
     public AudioMixer Audio { get; } = new();
 
     /// <summary>Name of the scene loaded last, or empty before the first load.</summary>

@@ -72,7 +72,9 @@ public static class SimulateCommand
         }
         try
         {
-            using SqliteStore store = SqliteStore.Open(DataFolder.StorePath(dataDir ?? tempDir), stderr.WriteLine);
+            // The run takes the folder for itself: two runs on one store would lose each other's sums.
+            using FolderLock folderLock = FolderLock.Take(DataFolder.Resolve(dataDir ?? tempDir), TimeSpan.Zero);
+            using SqliteStore store = SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), stderr.WriteLine);
             return Simulate(store, arena, battles, seed, cap, json, stdout, stderr);
         }
         finally
@@ -185,7 +187,7 @@ public static class SimulateCommand
         {
             report = Battle(world, scene, seed, cap);
         }
-        catch (Exception e) when (e is not UsageException)
+        catch (Exception e) when (e is not UsageException and not StoreUnavailableException)
         {
             // Name the seed so the failing battle can be replayed on its own.
             stderr.WriteLine($"simulate: battle {n} ({scene}, seed {seed}) failed: {e}");
