@@ -345,7 +345,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             using SqliteCommand cmd = c.CreateCommand();
             cmd.CommandText = "PRAGMA quick_check";
             string result = cmd.ExecuteScalar() as string ?? "";
-            return result == "ok" ? null : new Problem("damaged: " + FirstLine(result), true);
+            return result == "ok" ? null : new Problem("some of its pages cannot be read", true);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
