@@ -155,6 +155,7 @@ public sealed unsafe class RaylibBackend : IDisposable
 
     Camera? frameCamera;
     int frameW, frameH;
+    string? frameNotice;
 
     /// <summary>The CPU side of a frame: scan the world, move effects on, build the batches. No drawing.</summary>
     void Prepare(World world, bool advance)
@@ -170,6 +171,7 @@ public sealed unsafe class RaylibBackend : IDisposable
             audio.Update(world, scan.Sounds);
         }
         ui.Prepare(world);
+        frameNotice = world.Notice.Current;
         frameW = GetScreenWidth();
         frameH = GetScreenHeight();
         if (frameCamera is not null)
@@ -199,6 +201,10 @@ public sealed unsafe class RaylibBackend : IDisposable
         if (ShowFps)
         {
             DrawFps();
+        }
+        if (frameNotice is not null)
+        {
+            DrawNotice(frameNotice);
         }
         if (screenshot is not null)
         {
@@ -319,6 +325,30 @@ public sealed unsafe class RaylibBackend : IDisposable
         var box = new Rectangle(6, GetScreenHeight() - size - 14, m.X + 12, size + 8);
         DrawRectangleRounded(box, 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 150));
         text.DrawBlock(label, box, size, new Raylib_cs.Color(140, 255, 140, 255), TextAnchor.Center, false);
+    }
+
+    /// <summary>The world's notice (progress not being saved...) as a strip across the top, above everything.</summary>
+    void DrawNotice(string notice)
+    {
+        float width = GetScreenWidth();
+        float size = 18f;
+        int lines = 1;
+        float measured = text.Measure(notice, size).X;
+        int cut = notice.IndexOf("; ", notice.Length / 3, StringComparison.Ordinal);
+        if (measured > width - 40 && cut > 0)
+        {
+            // A long notice breaks after its first clause or two.
+            notice = notice[..(cut + 1)] + "\n" + notice[(cut + 2)..];
+            lines = 2;
+            measured = Math.Max(text.Measure(notice.AsSpan(0, cut + 1), size).X, text.Measure(notice.AsSpan(cut + 2), size).X);
+        }
+        if (measured > width - 40)
+        {
+            size = Math.Max(10f, size * (width - 40) / measured);
+        }
+        var box = new Rectangle(10, 8, width - 20, (size * 1.15f * lines) + 12);
+        DrawRectangleRounded(box, 0.35f, 6, new Raylib_cs.Color(120, 24, 24, 225));
+        text.DrawBlock(notice, box, size, new Raylib_cs.Color(255, 244, 214, 255), TextAnchor.Center, false);
     }
 
     static void Capture(string path)

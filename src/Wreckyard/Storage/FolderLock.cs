@@ -12,9 +12,9 @@ public sealed class FolderLock : IDisposable
 {
     public const string FileName = "wreckyard.lock";
 
-    readonly FileStream file;
+    readonly FileStream? file;
 
-    FolderLock(string folder, FileStream file)
+    FolderLock(string folder, FileStream? file)
     {
         Folder = folder;
         this.file = file;
@@ -57,12 +57,18 @@ public sealed class FolderLock : IDisposable
                 }
                 Thread.Sleep(25);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (UnauthorizedAccessException)
+            {
+                // A folder we may not write to: no run can save anything in it, so there is
+                // nothing to guard, and the store says why nothing is saved.
+                return new FolderLock(folder, null);
+            }
+            catch (IOException e)
             {
                 throw new StoreUnavailableException($"progress store: cannot lock the data folder {folder}: {e.Message}", e);
             }
         }
     }
 
-    public void Dispose() => file.Dispose();
+    public void Dispose() => file?.Dispose();
 }

@@ -72,7 +72,7 @@ public sealed class PlayerProgress : IDisposable
     {
         if (!Store.TrySave())
         {
-            lost($"progress store: {Store.Unsaved} changed keys could not be saved to {file.Path} and are lost");
+            lost($"progress store: {Store.Unsaved} changed {(Store.Unsaved == 1 ? "key" : "keys")} could not be saved to {file.Path} and {(Store.Unsaved == 1 ? "is" : "are")} lost");
         }
         file.Dispose();
         folderLock.Dispose();
