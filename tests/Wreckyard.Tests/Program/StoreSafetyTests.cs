@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Wreckyard.Engine;
+using Wreckyard.Game;
 using Wreckyard.Storage;
 
 namespace Wreckyard.Tests.Program;
@@ -222,5 +223,34 @@ public class StoreSafetyTests
         }
         using SqliteStore reopened = SqliteStore.Open(path);
         Assert.Equal((75, 81, 2), (reopened.GetInt("Gold"), reopened.GetInt("Gem"), reopened.GetInt("Crown")));
+    }
+
+    [Fact]
+    public void TheGameSaysOnceOnScreenAndInTheLogThatProgressIsNotSavedAndCountsWhatIsLost()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(SqliteStore.FileName), "not a database");
+        var lost = new List<string>();
+        using (PlayerProgress progress = PlayerProgress.Open(dir.Path, lost.Add, new StoreOptions { FailCommit = _ => true }))
+        {
+            var world = new World(progress.Store, seed: 1);
+            GameScenes.Register(world, new GameOptions());
+            progress.Attach(world);
+            Assert.Contains("kept as progress.db.broken-", world.Notice.Current); // what happened at the opening shows too
+
+            world.LoadSceneNow(SceneNames.firstScene);
+            for (int i = 0; i < 200; i++)
+            {
+                world.Frame(0.02f);
+            }
+            Assert.Equal(SceneNames.Menu, world.CurrentScene); // the game went on
+            Assert.StartsWith("Progress is not being saved (", world.Notice.Current);
+            progress.Store.SetInt(Keys.Gold, 5);
+            progress.Store.SetInt(Keys.Gem, 5);
+            Assert.Single(world.Log.Lines, l => l.StartsWith("Progress is not being saved", StringComparison.Ordinal));
+            Assert.Matches("^Player[0-9]{5}$", progress.Store.GetString(Keys.Nickname)); // read from memory
+        }
+        string line = Assert.Single(lost);
+        Assert.Matches("^progress store: [0-9]+ changed keys could not be saved to .+ and are lost$", line);
     }
 }
