@@ -28,15 +28,16 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Builds the menu in a scratch world and checks every template the store can point at;
-    /// empty when all is well, else one line per problem, naming what is missing.
+    /// Checks the tuning tables, then builds the menu in a scratch world and checks every
+    /// template the store can point at; empty when all is well, else one line per problem,
+    /// naming the item and what is wrong with it.
     /// </summary>
     public static IReadOnlyList<string> CheckContent()
     {
         var scratch = new World(new MemoryStore());
         Register(scratch, new GameOptions());
         scratch.LoadSceneNow(Menu);
-        return ContentCheck.Problems(scratch);
+        return [.. ContentCheck.TuningProblems(), .. ContentCheck.Problems(scratch)];
     }
 
     /// <summary>The ground trigger under a kart meets scenery only, never a kart or another trigger.</summary>

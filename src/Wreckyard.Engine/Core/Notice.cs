@@ -2,7 +2,7 @@ namespace Wreckyard.Engine;
 
 /// <summary>
 /// A short message the player must see, such as progress not being saved: the window shows it
-/// as a strip for <see cref="Seconds"/> of real time. It is written to the log as well.
+/// as a strip for <see cref="Seconds"/> of real time. It is written to the log as a notice as well.
 /// </summary>
 public sealed class Notice
 {
@@ -21,6 +21,6 @@ public sealed class Notice
     {
         text = message;
         shownAt = world.Time.UnscaledNow;
-        world.Log.Write(message);
+        world.Log.Notice(message);
     }
 }

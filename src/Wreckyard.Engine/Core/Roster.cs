@@ -3,8 +3,8 @@ namespace Wreckyard.Engine;
 /// <summary>
 /// Components in the order they joined, as the frame loop walks them. A removed component leaves
 /// an empty slot at once (so nothing of it stays reachable) and the gaps are closed now and then;
-/// with thousands of components and shots going every frame, closing them each frame was a walk
-/// over the whole list. Walkers skip empty slots.
+/// with thousands of components and shots going every frame, closing them each frame would walk
+/// the whole list every frame. Walkers skip empty slots.
 /// </summary>
 internal sealed class Roster(Roster.Kind kind)
 {

@@ -39,11 +39,11 @@ public sealed class World
     double fixedAccumulator;
     string? pendingScene;
 
-    public World(IKeyValueStore store, int seed = 0)
+    public World(IKeyValueStore store, long seed = 0)
     {
         Store = store;
         Random = new Rand(seed);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Ui = new UiSystem(this);
         Notice = new Notice(this);
     }
@@ -263,7 +263,8 @@ public sealed class World
     {
         if (!scenes.ContainsKey(name))
         {
-            Log.Write($"Scene '{name}' couldn't be loaded: no scene of that name");
+            // A broken scene switch leaves the player stuck: always shown.
+            Log.Notice($"Scene '{name}' couldn't be loaded: no scene of that name");
             return;
         }
         pendingScene = name;

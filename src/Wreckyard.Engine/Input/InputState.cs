@@ -6,7 +6,16 @@ namespace Wreckyard.Engine;
 public enum Key
 {
     None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Space, Tab, Enter, Escape, Backspace, Left, Right, Up, Down, LeftShift, F1, F2, F3, F11,
+    Space, Tab, Enter, Escape, Backspace, Left, Right, Up, Down, LeftShift, F1, F2, F3, F11, RightShift,
+}
+
+/// <summary>
+/// The gamepad as the UI's focus reads it: A presses, B goes back, the directions (d-pad or
+/// stick) move the focus. The kart reads the pad through the virtual buttons instead.
+/// </summary>
+public enum PadButton
+{
+    A, B, Up, Down, Left, Right,
 }
 
 /// <summary>
@@ -21,6 +30,8 @@ public sealed class InputState
     readonly HashSet<string> heldBefore = new(StringComparer.Ordinal);
     readonly HashSet<Key> keys = new();
     readonly HashSet<Key> keysBefore = new();
+    readonly HashSet<PadButton> pads = new();
+    readonly HashSet<PadButton> padsBefore = new();
     bool pointerBefore;
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
@@ -79,11 +90,37 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A key the UI has acted on: it no longer reads as pressed this frame, so the game does not act on it twice.</summary>
+    public void Consume(Key key)
+    {
+        if (keys.Contains(key))
+        {
+            keysBefore.Add(key);
+        }
+    }
+
+    public bool GetPad(PadButton b) => pads.Contains(b);
+
+    public bool GetPadDown(PadButton b) => pads.Contains(b) && !padsBefore.Contains(b);
+
+    public void SetPad(PadButton b, bool isHeld)
+    {
+        if (isHeld)
+        {
+            pads.Add(b);
+        }
+        else
+        {
+            pads.Remove(b);
+        }
+    }
+
     /// <summary>Releases every button and key, e.g. when a scene or script changes hands.</summary>
     public void ReleaseAll()
     {
         held.Clear();
         keys.Clear();
+        pads.Clear();
         axes.Clear();
         PointerHeld = false;
         DeviceSteer = 0f;
@@ -96,6 +133,8 @@ public sealed class InputState
         heldBefore.UnionWith(held);
         keysBefore.Clear();
         keysBefore.UnionWith(keys);
+        padsBefore.Clear();
+        padsBefore.UnionWith(pads);
         pointerBefore = PointerHeld;
         TypedText = "";
     }

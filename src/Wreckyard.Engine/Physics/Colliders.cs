@@ -10,10 +10,10 @@ namespace Wreckyard.Engine;
 /// <para>
 /// Triggers get no collision response. Each physics step they tell enter, stay (once per step)
 /// and exit to the components on both sides: the trigger's object hears about the other collider,
-/// the other collider's object hears about the trigger; disabled components hear them too, as in
-/// the engine the game was written for. Within a step all enters come first, then
-/// the stays (an entering pair stays in the same step), then the exits; a collider that is
-/// destroyed or disabled exits at the next step. Two triggers never meet each other, and the
+/// the other collider's object hears about the trigger; disabled components hear them too
+/// (disabling stops a component's updates, not its calls from triggers). Within a step all
+/// enters come first, then the stays (an entering pair stays in the same step), then the exits;
+/// a collider that is destroyed or disabled exits at the next step. Two triggers never meet each other, and the
 /// layer collision matrix applies to triggers as to solid colliders.
 /// </para>
 /// <para>

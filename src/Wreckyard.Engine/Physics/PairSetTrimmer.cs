@@ -6,9 +6,8 @@ namespace Wreckyard.Engine;
 
 /// <summary>
 /// Jitter2 2.13 keeps the broad phase's candidate pairs in a hash table of at least 16384 slots
-/// and scans every slot each step: about 20 µs even for an empty world, which alone caps a small
-/// battle below a thousand times real time. This keeps the table near four times the pair count
-/// by calling the table's own resize. It reaches into the library's internals, so it checks they
+/// and scans every slot each step, however few pairs there are. This keeps the table near four
+/// times the pair count by calling the table's own resize. It reaches into the library's internals, so it checks they
 /// are what it expects and quietly does nothing otherwise: the physics stays correct, only slower.
 /// </summary>
 internal sealed class PairSetTrimmer

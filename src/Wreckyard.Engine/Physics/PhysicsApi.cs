@@ -16,8 +16,7 @@ public enum ForceMode
 
 /// <summary>
 /// How two colliders' friction or bounce meet. When the two ask for different rules the later one
-/// in this list wins, as in the engine the game was tuned on: a kart that wants no friction at
-/// all says Minimum with friction 0.
+/// in this list wins: a kart that wants no friction at all says Minimum with friction 0.
 /// </summary>
 public enum PhysicsCombine
 {

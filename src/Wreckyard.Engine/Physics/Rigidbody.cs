@@ -11,9 +11,8 @@ namespace Wreckyard.Engine;
 /// <para>
 /// Game code may write the transform at any time, also of a parent: the body is put there before
 /// the next step and keeps its velocity. A kinematic body is moved only by its transform and pushes
-/// others without being pushed. With <see cref="FreezeRotation"/> the physics never turns the body,
-/// as in the engine the game was tuned on: it cannot tip, and neither a knock nor a contact can spin
-/// it; only its transform turns it. A kart steered by turning its transform therefore turns even
+/// others without being pushed. With <see cref="FreezeRotation"/> the physics never turns the body:
+/// it cannot tip, and neither a knock nor a contact can spin it; only its transform turns it. A kart steered by turning its transform therefore turns even
 /// while it presses against a wall, instead of being held square to it by the contact.
 /// </para>
 /// </summary>
@@ -42,7 +41,7 @@ public sealed class Rigidbody : Component
     public float AngularDrag { get; set; } = 0.05f;
     public bool UseGravity { get; set; } = true;
 
-    /// <summary>Spin is capped at this many radians per second, as in the engine the game was tuned on.</summary>
+    /// <summary>Spin is capped at this many radians per second, so a hard knock cannot set a body whirling.</summary>
     public float MaxAngularVelocity { get; set; } = 7f;
 
     public bool IsKinematic

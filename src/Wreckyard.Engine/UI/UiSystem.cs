@@ -13,7 +13,14 @@ public sealed class UiSystem
     InputField? focused;
     readonly List<Canvas> canvases = new();
 
-    internal UiSystem(World world) => this.world = world;
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        Focus = new UiFocus(world);
+    }
+
+    /// <summary>Keyboard and gamepad focus on the buttons of the topmost open screen or panel.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>The window size in pixels; the backend keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
@@ -97,27 +104,89 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Clicks the active button (or focuses the field) on the object of this name; false when there is none.</summary>
-    public bool Click(string name)
+    /// <summary>
+    /// Clicks the active button (or focuses the field) that <paramref name="path"/> names (see
+    /// <see cref="FindClickable"/>), the first in drawing order when several match; false when none does.
+    /// </summary>
+    public bool Click(string path)
     {
-        foreach (GameObject g in DrawOrder())
+        List<GameObject> found = FindClickable(path);
+        return found.Count > 0 && Activate(found[0]);
+    }
+
+    /// <summary>Clicks the button on this object, or focuses its text field; false when it has neither that takes a click now.</summary>
+    public bool Activate(GameObject g)
+    {
+        if (g.GetComponent<Button>() is { Interactable: true } b)
         {
-            if (g.Name != name)
-            {
-                continue;
-            }
-            if (g.GetComponent<Button>() is { } b && b.Interactable)
-            {
-                b.Click();
-                return true;
-            }
-            if (g.GetComponent<InputField>() is { } f)
-            {
-                Focus(f);
-                return true;
-            }
+            b.Click();
+            return true;
+        }
+        if (g.GetComponent<InputField>() is { } f)
+        {
+            FocusField(f);
+            return true;
         }
         return false;
+    }
+
+    /// <summary>What a click can reach now, in drawing order: active buttons that take a press, and active text fields.</summary>
+    public List<GameObject> Clickables()
+    {
+        var found = new List<GameObject>();
+        var seen = new HashSet<GameObject>();
+        foreach (GameObject g in DrawOrder())
+        {
+            // A canvas inside a canvas is walked twice; its buttons are still one each.
+            if ((g.GetComponent<Button>() is { Interactable: true } || g.GetComponent<InputField>() is not null) && seen.Add(g))
+            {
+                found.Add(g);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// The clickables that <paramref name="path"/> names, in drawing order: names joined by "/",
+    /// the last the object's own, and each one before it the name of some ancestor of the next,
+    /// not necessarily its parent ("DailyReward/B_GETREWARD" is any B_GETREWARD inside a DailyReward).
+    /// </summary>
+    public List<GameObject> FindClickable(string path)
+    {
+        string[] steps = path.Split('/');
+        List<GameObject> found = Clickables();
+        found.RemoveAll(g => !Matches(g, steps));
+        return found;
+
+        static bool Matches(GameObject g, string[] steps)
+        {
+            if (g.Name != steps[^1])
+            {
+                return false;
+            }
+            // The nearest ancestor of a name is as good as any further one, so a greedy walk up decides it.
+            int next = steps.Length - 2;
+            for (Transform? t = g.Transform.Parent; t is not null && next >= 0; t = t.Parent)
+            {
+                if (t.GameObject.Name == steps[next])
+                {
+                    next--;
+                }
+            }
+            return next < 0;
+        }
+    }
+
+    /// <summary>The object's names from its root down, joined by "/": a path that names it in messages.</summary>
+    public static string PathOf(GameObject g)
+    {
+        var names = new List<string>();
+        for (Transform? t = g.Transform; t is not null; t = t.Parent)
+        {
+            names.Add(t.GameObject.Name);
+        }
+        names.Reverse();
+        return string.Join('/', names);
     }
 
     /// <summary>Types into the focused field; "\n" ends the edit.</summary>
@@ -150,7 +219,7 @@ public sealed class UiSystem
         }
     }
 
-    void Focus(InputField? f)
+    void FocusField(InputField? f)
     {
         if (focused is not null && focused != f && focused.Exists())
         {
@@ -174,6 +243,8 @@ public sealed class UiSystem
         {
             focused = null;
         }
+        // While a text field is being edited its keys are its own.
+        Focus.Process(editing: focused is not null);
         InputState input = world.Input;
         Vector2 p = ScreenToCanvas(input.PointerPosition);
         if (input.TypedText.Length > 0)
@@ -183,7 +254,7 @@ public sealed class UiSystem
         if (input.PointerPressed)
         {
             GameObject? hit = HitTest(p);
-            Focus(hit?.GetComponent<InputField>());
+            FocusField(hit?.GetComponent<InputField>());
             pressed = null;
             if (hit?.GetComponent<IPointerHandler>() is { } h)
             {
@@ -217,6 +288,7 @@ public sealed class UiSystem
                 b.Pressed = false;
                 if (b.GetComponent<RectTransform>()!.Rect.Contains(p))
                 {
+                    Focus.Set(b);
                     b.Click();
                 }
             }

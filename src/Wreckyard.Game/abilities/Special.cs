@@ -45,7 +45,8 @@ public sealed class Special : Component
         // The garage's showcase kart has no battle, so it keeps its slot empty.
         if (!Bot && gm is { Menu: false })
         {
-            int index = num >= 0 ? num : Store.GetInt(Keys.CurCharacter);
+            // The kart's own number: "CurCharacter" as read at its creation, already checked.
+            int index = num >= 0 ? num : controll!.characterNum;
             withoutButton = index == 0;
             if (index == RandomCharacter)
             {

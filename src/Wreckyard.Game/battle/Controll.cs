@@ -46,7 +46,9 @@ public sealed partial class Controll : Component
     public Rigidbody? rb;
     float trailCoef;
     float timerAttack;
-    float seedCutTurnCoef = 1f;
+    // Starts at 0, below its range: the first step on the ground lifts it to 0.75, so a fresh
+    // kart starts out steering as sharply as after hard steering and settles within half a second.
+    float seedCutTurnCoef;
     public bool onLand;
     public Transform? targetControll;
     public Transform? targetAutoFire;
@@ -108,9 +110,19 @@ public sealed partial class Controll : Component
         else
         {
             nickname = Store.GetString(Keys.Nickname);
-            weaponNum = Store.GetInt(Keys.CurWeapon);
-            carmodelNum = Store.GetInt(Keys.CurCar);
-            characterNum = Store.GetInt(Keys.CurCharacter);
+            if (GM is null)
+            {
+                weaponNum = Store.GetInt(Keys.CurWeapon);
+                carmodelNum = Store.GetInt(Keys.CurCar);
+                characterNum = Store.GetInt(Keys.CurCharacter);
+            }
+            else
+            {
+                // Only numbers the lists can build; anything else is the first-run set.
+                weaponNum = StoredNumbers.Item(World, Keys.CurWeapon, GM.Weapons.Length);
+                carmodelNum = StoredNumbers.Item(World, Keys.CurCar, GM.Cars.Length);
+                characterNum = StoredNumbers.Item(World, Keys.CurCharacter, GM.Characters.Length);
+            }
             if (carmodelNum >= 0 && carmodelNum < CarStats.Length)
             {
                 (maxhp, speed) = CarStats[carmodelNum];
@@ -125,7 +137,7 @@ public sealed partial class Controll : Component
                     rt.AnchoredPosition += new Vector2(99999f, 0f);
                 }
             }
-            int level = Store.GetInt(Keys.Indexed(Keys.LevelCar, carmodelNum));
+            int level = StoredNumbers.Level(World, Keys.Indexed(Keys.LevelCar, carmodelNum));
             maxhp = hp = MathF.Truncate(maxhp * ((GM?.carLevelCoef ?? 0f) * level + 1f));
         }
         MakeModel();
@@ -156,7 +168,8 @@ public sealed partial class Controll : Component
         }
         else
         {
-            int e = Store.GetInt(Keys.EpicWeapon);
+            // A number no trial gun answers means no trial gun.
+            int e = StoredNumbers.Item(World, Keys.EpicWeapon, GM.EpicWeapons.Length);
             Store.SetInt(Keys.EpicWeapon, 0);
             template = e != 0 ? GM.EpicWeapons[e] : GM.Weapons[weaponNum];
         }
@@ -179,6 +192,9 @@ public sealed partial class Controll : Component
         {
             return;
         }
+        c = Shown(c, GM.Cars, "car");
+        w = Shown(w, GM.Weapons, "weapon");
+        chr = Shown(chr, GM.Characters, "character");
         foreach (Transform child in modelPlace.Transform.CopyChildren())
         {
             Destroy(child.GameObject);
@@ -201,6 +217,17 @@ public sealed partial class Controll : Component
             }
             World.Instantiate(GM.Characters[chr], cp.Transform);
         }
+    }
+
+    // The garage may pass numbers it read from the store: one with no template shows item 0.
+    int Shown(int n, Template[] list, string what)
+    {
+        if (n >= 0 && n < list.Length)
+        {
+            return n;
+        }
+        World.Log.Write($"showcase: there is no {what} {n}; showing {what} 0");
+        return 0;
     }
 
     // ---- set-up before the first frame -----------------------------------------------------
@@ -430,7 +457,8 @@ public sealed partial class Controll : Component
                 return;
             }
         }
-        if (!Bot && Input.GetButtonDown("Submit"))
+        // Only while driving: in the menu and on an open panel Tab moves the focus instead.
+        if (!Bot && Input.GetButtonDown("Submit") && !(GM?.Menu ?? false) && World.Ui.Focus.Owner is null)
         {
             ToggleAutoFire();
         }
@@ -625,7 +653,8 @@ public sealed partial class Controll : Component
                 wrb.AddForce(2f * Vector3.UnitY + 4f * forward, ForceMode.Impulse);
             }
         }
-        if (lastDamager is null || !lastDamager.Exists() || lastDamager.dead)
+        // A damager that died earlier this frame is still there until the frame ends: it keeps the kill.
+        if (lastDamager is null || !lastDamager.Exists())
         {
             lastDamager = this;
         }

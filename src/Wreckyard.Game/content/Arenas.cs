@@ -61,8 +61,7 @@ internal static class Arenas
     static void BuildBattle(World w, ArenaTheme theme, GameOptions options)
     {
         GameManager gm = BuildGameManager(w, menu: false);
-        GameObject canvas = BattleScreen.Build(w);
-        _ = canvas;
+        BattleScreen.Build(w);
         BuildWorld(w, theme, theme.HalfSize);
         GameObject group = w.Create("PLAYERSPREFABS");
         var bots = new List<Controll>();

@@ -176,8 +176,11 @@ internal static class BattleScreen
         Ui.TextBox(w, "PauseTitle", card.Transform, Ui.Top, new Vector2(0f, 24f), new Vector2(400f, 60f), "PAUSED", 48f, Palette.Accent);
         PauseMenu pause = pauseRoot.AddComponent<PauseMenu>();
         pause.panel = panel;
-        Ui.Button(w, "B_RESUME", card.Transform, Ui.Top, new Vector2(0f, 110f), new Vector2(300f, 64f), "RESUME", Palette.ButtonGreen, pause.B_RESUME);
+        Button resume = Ui.Button(w, "B_RESUME", card.Transform, Ui.Top, new Vector2(0f, 110f), new Vector2(300f, 64f), "RESUME", Palette.ButtonGreen, pause.B_RESUME);
         Ui.Button(w, "B_LEAVE", card.Transform, Ui.Top, new Vector2(0f, 192f), new Vector2(300f, 64f), "LEAVE", Palette.ButtonBlue, pause.B_LEAVE);
+        FocusScope focus = panel.AddComponent<FocusScope>();
+        focus.First = resume;
+        focus.Back = pause.B_RESUME;
         return pause;
     }
 }

@@ -5,8 +5,9 @@ namespace Wreckyard.Game;
 /// <summary>
 /// Checks that the scene data can serve every number the progress store can hold: a template
 /// for each car, gun, trial gun, driver and ability, each built the way the game will build it,
-/// and every arena that "LoadGame" can name. Each problem is one line that says what is wrong
-/// and where; an empty list means the content is complete.
+/// and every arena that "LoadGame" can name; and that the tuning numbers of the guns and
+/// abilities keep their rules. Each problem is one line that says what is wrong and where; an
+/// empty list means the content is complete.
 /// </summary>
 public static class ContentCheck
 {
@@ -26,6 +27,13 @@ public static class ContentCheck
     public const int AbilityCount = 20;
 
     const int MinWheels = 4;
+
+    /// <summary>What is wrong with the shipped tuning tables of the guns, trial guns and abilities.</summary>
+    public static IReadOnlyList<string> TuningProblems() => TuningProblems(Weapons.Guns, Weapons.Epic, Abilities.ByCharacter);
+
+    /// <summary>What is wrong with these tuning tables: a gun without damage, an ability that lasts no time...</summary>
+    internal static IReadOnlyList<string> TuningProblems(GunSpec[] guns, GunSpec[] epic, AbilitySpec[] abilities) =>
+        [.. Weapons.Check(guns, "Weapons"), .. Weapons.Check(epic, "EpicWeapons"), .. Abilities.Check(abilities, CharacterCount)];
 
     /// <summary>What is wrong with the templates of the scene's GameManager and the arena scenes of w.</summary>
     public static IReadOnlyList<string> Problems(World w)

@@ -156,6 +156,10 @@ internal static class HudTemplates
         Button next = Ui.Button(w, "B_NEXT", card.Transform, Ui.Bottom, new Vector2(0f, -24f), new Vector2(260f, 68f), "NEXT",
             Palette.ButtonGreen, v.B_NEXT, 34f);
         next.GetComponent<Image>()!.Rounding = 34f;
+        // Keys and the pad: the focus starts on Next, and going back goes on to the menu too.
+        FocusScope focus = root.AddComponent<FocusScope>();
+        focus.First = next;
+        focus.Back = v.B_NEXT;
 
         Animator anim = root.AddComponent<Animator>();
         PanelAnim show = root.AddComponent<PanelAnim>();

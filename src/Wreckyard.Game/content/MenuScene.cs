@@ -42,6 +42,7 @@ internal static class MenuScene
         ("Auto-fire", "Tab, gamepad Y"),
         ("Ability", "E, gamepad X"),
         ("Pause", "Esc, gamepad Start"),
+        ("Buttons", "arrows/Tab, Enter; Esc back"),
         ("Mouse", "drag lower left to steer"),
     ];
 
@@ -76,11 +77,12 @@ internal static class MenuScene
 
         BuildControlsCard(w, canvas.Transform);
 
-        Ui.Button(w, "B_PLAY", canvas.Transform, Ui.BottomRight, new Vector2(-50f, -50f), new Vector2(300f, 110f), "PLAY", Palette.ButtonGreen,
-            menu.B_PLAY, 54f);
+        Button play = Ui.Button(w, "B_PLAY", canvas.Transform, Ui.BottomRight, new Vector2(-50f, -50f), new Vector2(300f, 110f), "PLAY",
+            Palette.ButtonGreen, menu.B_PLAY, 54f);
         Ui.TextBox(w, "Hint", canvas.Transform, Ui.BottomLeft, new Vector2(40f, -40f), new Vector2(700f, 40f),
             "Click PLAY, or press Enter, Space or gamepad A", 24f, Color.White.WithAlpha(0.8f), TextAnchor.Left);
-        canvas.AddComponent<KeyToButton>().Bind(Key.Enter, "B_PLAY").BindButton("Jump", "B_PLAY");
+        // Enter, Space and the pad's A press the focused button, and the focus starts on Play.
+        canvas.AddComponent<FocusScope>().First = play;
     }
 }
 

@@ -60,9 +60,6 @@ internal sealed record ShotSpec(
 
     /// <summary>Seconds the projectile lives (before it strikes anything).</summary>
     public float LifeSeconds => Projectile.Lifetime + TimerDestroy;
-
-    /// <summary>How far it reaches from a standing kart, which adds 10 units a second.</summary>
-    public float Reach => (Speed + 10f) * LifeSeconds;
 }
 
 /// <summary>
@@ -104,31 +101,21 @@ internal static class Projectiles
             t.Width = s.TrailWidth;
             t.Lifetime = s.TrailLife;
         }
-        if (s.Special)
+        Projectile b = s.Special ? go.AddComponent<BulletSpecial>() : go.AddComponent<Bullet>();
+        b.damage = s.Damage;
+        b.speed = s.Speed;
+        b.gravity = s.Gravity;
+        b.doForce = s.DoForce;
+        b.explodeEffect = impact;
+        b.timerDestroy = s.TimerDestroy;
+        if (b is BulletSpecial special)
         {
-            BulletSpecial b = go.AddComponent<BulletSpecial>();
-            b.damage = s.Damage;
-            b.speed = s.Speed;
-            b.gravity = s.Gravity;
-            b.doForce = s.DoForce;
-            b.explodeEffect = impact;
-            b.timerDestroy = s.TimerDestroy;
-            b.frozen = s.Frozen;
-            b.iceEffect = s.Frozen ? IceVisual : null;
-            b.fire = s.Fire;
-            b.fireEffect = s.Fire ? FireVisual : null;
-            b.rotate = s.Spin != Vector3.Zero;
-            b.rotateVector = s.Spin;
-        }
-        else
-        {
-            Bullet b = go.AddComponent<Bullet>();
-            b.damage = s.Damage;
-            b.speed = s.Speed;
-            b.gravity = s.Gravity;
-            b.doForce = s.DoForce;
-            b.explodeEffect = impact;
-            b.timerDestroy = s.TimerDestroy;
+            special.frozen = s.Frozen;
+            special.iceEffect = s.Frozen ? IceVisual : null;
+            special.fire = s.Fire;
+            special.fireEffect = s.Fire ? FireVisual : null;
+            special.rotate = s.Spin != Vector3.Zero;
+            special.rotateVector = s.Spin;
         }
         return go;
     }

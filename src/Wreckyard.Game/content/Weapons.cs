@@ -36,21 +36,7 @@ internal sealed record GunLook(Color Body, Color Accent, float BarrelLength, flo
 
 /// <summary>One gun's tuning: barrels, magazine, reload and shot interval in seconds, and the projectile it fires.</summary>
 internal sealed record GunSpec(string Name, int Barrels, bool ChangeGuns, int Magazine, float Reload, float Interval, bool BulletNoForce,
-    ShotSpec Shot, GunLook Look)
-{
-    /// <summary>Damage per second while it fires at a target it never misses, reloads included.</summary>
-    public float SustainedDps
-    {
-        get
-        {
-            // The kart tests the interval on 0.02 s steps, so an interval becomes the next whole step above it.
-            float step = 0.02f;
-            float interval = MathF.Floor(Interval / step + 1f) * step;
-            float perShot = Shot.Damage * (ChangeGuns ? 1 : Barrels);
-            return perShot * Magazine / (interval * Magazine + Reload);
-        }
-    }
-}
+    ShotSpec Shot, GunLook Look);
 
 /// <summary>
 /// The guns: the ten of the garage (bots draw from the same list) and the trial guns, whose
@@ -166,9 +152,13 @@ internal static class Weapons
             {
                 problems.Add($"{at} needs a shot interval above 0 and a reload of at least 0");
             }
-            if (g.Shot.Damage <= 0f || g.Shot.LifeSeconds <= 0f)
+            if (g.Shot.Damage <= 0f)
             {
-                problems.Add($"{at} fires a projectile without damage or lifetime");
+                problems.Add($"{at} fires a projectile with damage {g.Shot.Damage}; it must be above 0");
+            }
+            if (g.Shot.LifeSeconds <= 0f)
+            {
+                problems.Add($"{at} fires a projectile that lives {g.Shot.LifeSeconds} s; it must live above 0 s");
             }
             if (Barrels(g).Count != g.Barrels)
             {

@@ -29,7 +29,8 @@ public sealed class PauseMenu : Component
 
     public void Pause()
     {
-        if (panel is null || Paused)
+        // Once the battle is over the results screen has the keys; Esc goes on from there.
+        if (panel is null || Paused || (GameManager.Of(World)?.gameFinished ?? false))
         {
             return;
         }

@@ -14,11 +14,9 @@ public sealed class cameraPivot : Component
 
     Camera? hung;
 
-    protected override void Start()
-    {
-        currentAngle = new Vector3(0f, Transform.EulerAngles.Y, 0f);
-        hung = GetComponentInChildren<Camera>();
-    }
+    // currentAngle starts at 0, whatever the pivot's heading in the scene: at the start of a
+    // battle the camera swings round to the target's heading.
+    protected override void Start() => hung = GetComponentInChildren<Camera>();
 
     protected override void FixedUpdate()
     {

@@ -58,7 +58,6 @@ public sealed class MainMenu : Component
 
     public void StartGame()
     {
-        string scene = Store.GetString(Keys.LoadGame);
-        World.LoadScene(scene.Length > 0 ? scene : SceneNames.DefaultArena);
+        World.LoadScene(StoredNumbers.Arena(World));
     }
 }

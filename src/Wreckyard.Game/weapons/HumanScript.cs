@@ -20,9 +20,8 @@ public sealed class HumanScript : Component, IDoScript
 
     protected override void Start()
     {
-        // The animator starts a state at its beginning, not part-way through; the figure's
-        // pose keeps neighbours out of step instead.
-        animator?.Play(IdleState);
+        // From a random point of the idle, so neighbouring figures are out of step.
+        animator?.Play(IdleState, Random.Range(0f, 0.99f));
         idle = true;
     }
 

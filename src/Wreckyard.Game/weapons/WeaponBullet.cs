@@ -22,9 +22,6 @@ public sealed class WeaponBullet : Component
     public float rechargeTime;
     public float attackSpeed;
     public bool changeGuns;
-#pragma warning disable CS0169, IDE0051 // kept with the gun's other timers; nothing reads it
-    float timerAttack;
-#pragma warning restore CS0169, IDE0051
     int countGuns;
     int numGun;
     public bool bulletNoForce;
@@ -51,24 +48,23 @@ public sealed class WeaponBullet : Component
 
     /// <summary>
     /// Binds the gun to its kart and applies the player's weapon level. The gun also calls it on
-    /// itself, with no kart, before its first frame; an owner already set stays.
+    /// itself, with no kart, before its first frame; an owner already set stays, and the level
+    /// is applied again.
     /// </summary>
     public void StartSet(Controll? ctrl)
     {
-        bool newOwner = false;
-        if (controll is null && ctrl is not null)
-        {
-            controll = ctrl;
-            newOwner = true;
-        }
+        controll ??= ctrl;
         if (controll is not null)
         {
-            // The level shortens interval and reload once, when the gun meets its kart; the
-            // gun's own second set-up must not shorten them again, or the battle would give
-            // more than the garage promised.
-            if (newOwner && !controll.Bot)
+            // Every set-up applies the level to what the last one left: a gun mounted by its kart
+            // and then set up again before its first frame carries the reduction twice.
+            if (!controll.Bot)
             {
-                int level = Math.Min(Store.GetInt(Keys.Indexed(Keys.LevelWeapon, controll.weaponNum)), MaxLevel);
+                if (storedLevel < 0)
+                {
+                    storedLevel = StoredNumbers.Level(World, Keys.Indexed(Keys.LevelWeapon, controll.weaponNum));
+                }
+                int level = Math.Min(storedLevel, MaxLevel);
                 float b = (controll.GM?.weaponLevelCoef ?? 0f) * level;
                 rechargeTime -= b * rechargeTime;
                 attackSpeed = MathF.Max(attackSpeed - attackSpeed * b, MinAttackSpeed);
@@ -83,6 +79,9 @@ public sealed class WeaponBullet : Component
             CacheMuzzles();
         }
     }
+
+    // Read at the first set-up: the second sees the same level, and a bad one is logged once.
+    int storedLevel = -1;
 
     protected override void Start() => StartSet(null);
 
@@ -144,12 +143,10 @@ public sealed class WeaponBullet : Component
         {
             PlayMuzzle(numG);
         }
-        Bullet? plain = shot.GetComponent<Bullet>();
-        BulletSpecial? special = plain is null ? shot.GetComponent<BulletSpecial>() : null;
+        Projectile? projectile = shot.GetComponent<Projectile>();
         if (controll is not null)
         {
-            plain?.SetBullet(controll, kartSpeed);
-            special?.SetBullet(controll, kartSpeed);
+            projectile?.SetBullet(controll, kartSpeed);
         }
         if (bulletNoForce)
         {
@@ -157,13 +154,9 @@ public sealed class WeaponBullet : Component
             if (numDoForce >= 3)
             {
                 numDoForce = 0;
-                if (plain is not null)
+                if (projectile is not null)
                 {
-                    plain.doEffect = true;
-                }
-                if (special is not null)
-                {
-                    special.doEffect = true;
+                    projectile.doEffect = true;
                 }
             }
         }

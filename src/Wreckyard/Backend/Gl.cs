@@ -7,7 +7,7 @@ namespace Wreckyard.Backend;
 /// glFlush hands the frame drawn so far to the driver at once; a software rasteriser then works
 /// on it in its own threads while the game goes on. glClear with the stencil bit clears depth and
 /// stencil together: clearing depth alone must keep the stencil bits of each pixel, which a
-/// software rasteriser does pixel by pixel, about 7% of its whole work. Where the library
+/// software rasteriser does pixel by pixel. Where the library
 /// or a call is missing, raylib's own clear is used and the flush does nothing.
 /// </summary>
 internal static unsafe class Gl

@@ -61,6 +61,17 @@ internal sealed class InputMapper
             Escape: d.PadStart);
     }
 
+    /// <summary>
+    /// The pad's directions for moving the UI focus: the d-pad, or the stick pushed well past its
+    /// dead zone along its stronger axis, so a diagonal push moves one way only. The stick's y is down.
+    /// </summary>
+    public static (bool Up, bool Down, bool Left, bool Right) PadDirections(float x, float y, bool dUp, bool dDown, bool dLeft, bool dRight)
+    {
+        const float push = 0.5f;
+        bool across = MathF.Abs(x) >= MathF.Abs(y);
+        return (dUp || (!across && y < -push), dDown || (!across && y > push), dLeft || (across && x < -push), dRight || (across && x > push));
+    }
+
     public void Poll(World world)
     {
         InputState input = world.Input;
@@ -88,6 +99,19 @@ internal sealed class InputMapper
             raw.PadLeftTrigger = IsGamepadButtonDown(0, GamepadButton.LeftTrigger2) || GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f;
             raw.PadStart = IsGamepadButtonDown(0, GamepadButton.MiddleRight);
         }
+        (bool up, bool down, bool left, bool right) nav = default;
+        if (pad)
+        {
+            nav = PadDirections(GetGamepadAxisMovement(0, GamepadAxis.LeftX), GetGamepadAxisMovement(0, GamepadAxis.LeftY),
+                IsGamepadButtonDown(0, GamepadButton.LeftFaceUp), IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
+                IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft), IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
+        }
+        input.SetPad(PadButton.A, raw.PadA);
+        input.SetPad(PadButton.B, raw.PadB);
+        input.SetPad(PadButton.Up, nav.up);
+        input.SetPad(PadButton.Down, nav.down);
+        input.SetPad(PadButton.Left, nav.left);
+        input.SetPad(PadButton.Right, nav.right);
         DeviceState st = Combine(raw);
         input.DeviceSteer = st.Steer;
         input.DeviceStickHeld = st.StickHeld;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Wreckyard.Engine;
@@ -65,12 +64,6 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>Shows the frame counter in the bottom-left corner; F3 toggles it.</summary>
     public bool ShowFps { get; set; }
 
-    /// <summary>Frames per second as counted by the window.</summary>
-    public int Fps => GetFPS();
-
-    /// <summary>Mesh renderers drawn in the last frame (after culling) and the draw calls they took.</summary>
-    internal (int Renderers, int DrawCalls, int Particles) LastFrameStats => (scene.Drawn, scene.DrawCalls, scene.ParticleCount);
-
     /// <summary>
     /// Reads keyboard, mouse and gamepad into the world's input and the window size into its UI;
     /// handles F3 (frame counter) and F11 (full screen). Returns the real length of the last
@@ -121,37 +114,45 @@ public sealed unsafe class RaylibBackend : IDisposable
             return;
         }
         framePending = false;
-        long t = Stopwatch.GetTimestamp();
         EndDrawing();
-        timing.AddPresent(t, Stopwatch.GetTimestamp());
     }
 
     bool framePending;
 
-    /// <summary>Writes the last drawn frame as a PNG file at exactly this path.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>
+    /// Writes the last drawn frame as a PNG file at exactly this path, into a folder that is
+    /// already there. Returns why it could not (a full disk, a folder gone), or null when saved.
+    /// </summary>
+    public string? SaveScreenshot(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
+        string full;
+        try
         {
-            Directory.CreateDirectory(dir);
+            full = Path.GetFullPath(path);
         }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return e.Message;
+        }
+        screenshotProblem = null;
         PresentPending();
         if (lastWorld is null)
         {
             BeginDrawing();
             ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
-            Capture(full);
+            screenshotProblem = Capture(full);
             EndDrawing();
-            return;
+            return screenshotProblem;
         }
         // After a frame is shown its back buffer is gone; draw the same frame again (time
         // standing still) and read it before it is shown.
         Prepare(lastWorld, false);
         Submit(full);
         EndDrawing();
+        return screenshotProblem;
     }
+
+    string? screenshotProblem;
 
     Camera? frameCamera;
     int frameW, frameH;
@@ -160,7 +161,6 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>The CPU side of a frame: scan the world, move effects on, build the batches. No drawing.</summary>
     void Prepare(World world, bool advance)
     {
-        long t0 = Stopwatch.GetTimestamp();
         lastWorld = world;
         ApplyTiming(world);
         scan.Scan(world);
@@ -178,13 +178,11 @@ public sealed unsafe class RaylibBackend : IDisposable
         {
             scene.Build(world, scan, frameCamera, frameW, frameH);
         }
-        timing.AddPrepare(t0, Stopwatch.GetTimestamp());
     }
 
     /// <summary>The GL side: draws what <see cref="Prepare"/> built and hands it to the rasteriser.</summary>
     void Submit(string? screenshot)
     {
-        long t1 = Stopwatch.GetTimestamp();
         Camera? cam = frameCamera;
         BeginDrawing();
         Gl.ClearAll(cam is null ? new Raylib_cs.Color(20, 24, 32, 255) : Colors.ToRaylib(cam.Background.WithAlpha(1f)));
@@ -193,7 +191,6 @@ public sealed unsafe class RaylibBackend : IDisposable
             scene.Submit();
             DrawWorldTexts(cam, frameW, frameH);
         }
-        long t2 = Stopwatch.GetTimestamp();
         if (lastWorld is not null)
         {
             ui.Draw(lastWorld);
@@ -208,54 +205,11 @@ public sealed unsafe class RaylibBackend : IDisposable
         }
         if (screenshot is not null)
         {
-            Capture(screenshot);
+            screenshotProblem = Capture(screenshot);
         }
         Rlgl.DrawRenderBatchActive();
         // Start the rasteriser now rather than when the frame is shown.
         Gl.Flush();
-        timing.AddSubmit(t1, t2, Stopwatch.GetTimestamp());
-    }
-
-    readonly FrameTiming timing = new();
-
-    /// <summary>Average milliseconds per frame in each stage since the last call, for tuning.</summary>
-    internal string TakeTimingReport()
-    {
-        int frames = Math.Max(1, timing.Frames);
-        string r = $"{timing.Report()} (scene: build {scene.BuildMs / frames:F2} ms, submit {scene.SubmitMs / frames:F2} ms), {scene.Vertices} vertices last frame";
-        scene.BuildMs = scene.SubmitMs = 0;
-        return r;
-    }
-
-    sealed class FrameTiming
-    {
-        readonly double[] sums = new double[4];
-        int frames;
-
-        public int Frames => frames;
-
-        public void AddPrepare(long t0, long t1)
-        {
-            sums[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-            frames++;
-        }
-
-        public void AddSubmit(long t1, long t2, long t3)
-        {
-            sums[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-            sums[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
-        }
-
-        public void AddPresent(long t0, long t1) => sums[3] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-
-        public string Report()
-        {
-            int n = Math.Max(1, frames);
-            string r = $"prepare {sums[0] / n:F2} ms, scene {sums[1] / n:F2} ms, ui {sums[2] / n:F2} ms, present {sums[3] / n:F2} ms over {frames} frames";
-            Array.Clear(sums);
-            frames = 0;
-            return r;
-        }
     }
 
     /// <summary>A frame-rate cap from the command line that wins over the game's own request; 0 uncaps.</summary>
@@ -351,7 +305,8 @@ public sealed unsafe class RaylibBackend : IDisposable
         text.DrawBlock(notice, box, size, new Raylib_cs.Color(255, 244, 214, 255), TextAnchor.Center, false);
     }
 
-    static void Capture(string path)
+    /// <summary>Reads the frame being drawn into a PNG file; why it failed, or null.</summary>
+    static string? Capture(string path)
     {
         // 2D shapes and text wait in raylib's batch until the frame ends; push them out first.
         Rlgl.DrawRenderBatchActive();
@@ -367,11 +322,17 @@ public sealed unsafe class RaylibBackend : IDisposable
             }
             if (png is null || size <= 0)
             {
-                throw new IOException($"could not encode the screenshot for {path}");
+                return "could not encode the picture";
             }
             try
             {
                 File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The frame is still drawn and shown; only the file is missing.
+                return e.Message;
             }
             finally
             {

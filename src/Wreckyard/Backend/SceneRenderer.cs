@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Wreckyard.Engine;
@@ -52,10 +51,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         seeThrough.Add(new VertexBatch());
         softDisc = MakeSoftDisc();
     }
-
-    public int DrawCalls { get; private set; }
-    public int Drawn { get; private set; }
-    public int ParticleCount => particles.Count;
 
     /// <summary>Moves particles and trails on by the world's scaled frame time (they pause with the game).</summary>
     public void Simulate(World world, SceneScan scan)
@@ -112,7 +107,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Frustum frustum = Frustum.Of(cam, eye, target, up, screenW, screenH);
         SetSightLine(cam, eye);
 
-        long t0 = Stopwatch.GetTimestamp();
         SetLighting(scan, cam);
         Batch(world, scan, frustum);
         Vector3 right = Space.ToRaylib(ct.Right), camUp = Space.ToRaylib(ct.Up);
@@ -120,17 +114,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles.Emit(fxBlend, fxAdd, right, camUp, eye, cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad));
         clipNear = cam.Near;
         clipFar = cam.Far;
-        BuildMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
     /// <summary>Hands the batches built by <see cref="Build"/> to GL, opaque first.</summary>
     public void Submit()
     {
-        long t1 = Stopwatch.GetTimestamp();
         Rlgl.SetClipPlanes(clipNear, clipFar);
         BeginMode3D(rlCam);
         Rlgl.EnableBackfaceCulling();
-        DrawCalls = 0;
         // Opaque shapes skip blending: reading back every pixel is a large share of a
         // software rasteriser's work.
         Rlgl.DisableColorBlend();
@@ -159,15 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         EndMode3D();
-        Vertices = opaque.Sum(b => b.Count) + seeThrough.Sum(b => b.Count) + fxBlend.Count + fxAdd.Count;
-        SubmitMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
-
-    /// <summary>Milliseconds spent building batches on the CPU and handing them to GL, summed over frames.</summary>
-    public double BuildMs { get; set; }
-    public double SubmitMs { get; set; }
-
-    public int Vertices { get; private set; }
 
     // Vertices of an opaque batch handed over at a time. Much smaller parts cost more in the
     // rasteriser's own bookkeeping than they win.
@@ -188,7 +171,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             textured.Maps[(int)MaterialMapIndex.Diffuse].Texture = tex;
             b.Draw(textured, part, Gl.Flush);
         }
-        DrawCalls++;
     }
 
     // This frame's light, in raylib space, for shading vertices as they are batched; and the
@@ -322,7 +304,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fxBlend.Clear();
         fxAdd.Clear();
         seeThroughOrder.Clear();
-        int drawn = 0;
         foreach (MeshRenderer mr in scan.Renderers)
         {
             if (mr.Color.A <= 0.004f)
@@ -345,10 +326,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 seeThroughOrder.Add(mr);
                 continue;
             }
-            if (placed == Placed.Drawn)
-            {
-                drawn++;
-            }
             if (mr.BlobShadow)
             {
                 AddBlobShadow(world, mr);
@@ -363,16 +340,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            if (placed == Placed.Drawn)
-            {
-                drawn++;
-            }
             if (mr.BlobShadow)
             {
                 AddBlobShadow(world, mr);
             }
         }
-        Drawn = drawn;
     }
 
     enum Placed { Drawn, OutOfView, AtLens, InTheWay }

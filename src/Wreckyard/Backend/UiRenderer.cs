@@ -57,6 +57,7 @@ internal sealed class UiRenderer
     public void Draw(World world)
     {
         float s = world.Ui.Scale;
+        Button? focus = world.Ui.Focus.Button;
         // Flat shapes of either winding; left off until the scene pass turns it on again,
         // since the batch is only drawn when the frame ends.
         Rlgl.DisableBackfaceCulling();
@@ -77,6 +78,10 @@ internal sealed class UiRenderer
             if (img is { Enabled: true })
             {
                 DrawImage(img, button, px, s, go == hovered);
+            }
+            if (button is not null && button == focus)
+            {
+                DrawFocusRing(px, img?.Rounding ?? 8f, s);
             }
             if (field is { Enabled: true })
             {
@@ -214,6 +219,30 @@ internal sealed class UiRenderer
         else
         {
             DrawRectangleRec(r, col);
+        }
+    }
+
+    /// <summary>
+    /// The keyboard and gamepad focus: a white ring just outside the button in a softly
+    /// breathing gold halo, so it reads at a glance on any button colour.
+    /// </summary>
+    static void DrawFocusRing(Rectangle r, float rounding, float s)
+    {
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)GetTime() * 5f);
+        Ring(r, rounding * s, 11f * s, 7f * s, new Raylib_cs.Color(255, 205, 70, (int)(140 + 80 * pulse)));
+        Ring(r, rounding * s, 5f * s, 4f * s, new Raylib_cs.Color(255, 255, 255, 255));
+
+        static void Ring(Rectangle r, float rounding, float grow, float thick, Raylib_cs.Color col)
+        {
+            var o = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
+            float m = Math.Min(o.Width, o.Height);
+            if (m <= 1f)
+            {
+                return;
+            }
+            float radius = rounding + grow;
+            float roundness = Math.Clamp(2f * radius / m, 0f, 1f);
+            DrawRectangleRoundedLinesEx(o, roundness, 16, thick, col);
         }
     }
 

@@ -121,15 +121,22 @@ public sealed class Arguments
         return v;
     }
 
-    public int? Int(string name, int min = int.MinValue, int max = int.MaxValue)
+    public int? Int(string name, int min = int.MinValue, int max = int.MaxValue) => (int?)Long(name, min, max);
+
+    /// <summary>A whole number in [min, max]; a number too big for 64 bits is out of range, not "not a number".</summary>
+    public long? Long(string name, long min = long.MinValue, long max = long.MaxValue)
     {
         string? v = Text(name);
         if (v is null)
         {
             return null;
         }
-        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+        if (!long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n))
         {
+            if (System.Numerics.BigInteger.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            {
+                throw new UsageException($"--{name}: {v} is out of range ({min} to {max})");
+            }
             throw new UsageException($"--{name}: '{v}' is not a whole number");
         }
         if (n < min || n > max)

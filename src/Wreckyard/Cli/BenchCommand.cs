@@ -31,7 +31,7 @@ public static class BenchCommand
     public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
     {
         // --data-dir is accepted like for every command; the bench keeps its store in memory.
-        a.Allow("bench", "karts", "seconds", "json", "data-dir");
+        a.Allow("bench", "karts", "seconds", "json", "data-dir", "verbose");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"bench: unexpected '{a.Words[0]}'");
@@ -39,6 +39,10 @@ public static class BenchCommand
         int karts = a.Int("karts", 1, 1000) ?? 6;
         double seconds = a.Seconds("seconds") ?? 60;
         bool json = a.Flag("json");
+        if (CommandLine.ContentBroken(stderr))
+        {
+            return 1;
+        }
 
         long frames = Math.Max(1, (long)Math.Round(seconds / Step));
 
@@ -49,7 +53,7 @@ public static class BenchCommand
         int warmupRuns = 0;
         do
         {
-            World w = NewWorld(karts, null, warmupRuns == 0 ? load : null);
+            World w = NewWorld(karts, null, false, warmupRuns == 0 ? load : null);
             var run = Stopwatch.StartNew();
             for (long f = 1; f <= frames; f++)
             {
@@ -65,7 +69,7 @@ public static class BenchCommand
         while ((warmup.Elapsed.TotalSeconds < WarmupSeconds || warmupRuns < MinWarmupRuns) && warmupRuns < MaxWarmupRuns);
         warmup.Stop();
 
-        World world = NewWorld(karts, stderr, null);
+        World world = NewWorld(karts, stderr, a.Flag("verbose"), null);
         long firstMinuteFrame = seconds >= 120 ? (long)Math.Round(60 / Step) : -1;
         long? firstMinuteBytes = null;
 
@@ -150,12 +154,12 @@ public static class BenchCommand
     }
 
     /// <summary>A fresh world with the bench arena loaded; the load is timed when a clock is given.</summary>
-    static World NewWorld(int karts, TextWriter? log, Stopwatch? load)
+    static World NewWorld(int karts, TextWriter? log, bool verbose, Stopwatch? load)
     {
         var world = new World(new MemoryStore(), Seed);
         if (log is not null)
         {
-            world.Log.Written += log.WriteLine;
+            world.Log.PrintTo(log.WriteLine, verbose);
         }
         GameScenes.Register(world, new GameOptions { BenchKarts = karts });
         load?.Start();

@@ -14,25 +14,30 @@ public static class CommandLine
     public const string Usage = """
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
-                    [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N]
+                    [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
-          wreckyard bench [--karts N] [--seconds S] [--json]
+          wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
-                             [--data-dir DIR] [--json]
+                             [--data-dir DIR] [--json] [--verbose]
           wreckyard --help
 
         Playing:
           --data-dir DIR     folder of the progress store (default: the user's data folder)
           --scene NAME       start in this scene instead of "firstScene"
-          --seed N           fixed random seed (default: from the clock, printed at start)
+          --seed N           fixed random seed, any 64-bit whole number (default: from the
+                             clock, printed at start)
           --headless         no window: run fixed steps as fast as possible; needs --seconds
                              or a script that quits
           --seconds S        stop after S seconds of game time
-          --script FILE      timed input and UI actions (a JSON list, see README.md)
-          --screenshot FILE  save the last frame as PNG on exit (window only)
+          --script FILE      timed input and UI actions (a JSON list of at most 16 MiB, see
+                             README.md)
+          --screenshot FILE  save the last frame as PNG on exit (window only; FILE's folder
+                             must exist and be writable, checked at start)
           --fps-cap N        draw at most N frames a second (0: as fast as the machine can);
                              the game asks for 60, and the mean frame rate is printed on exit
           --autopilot        the player's kart drives and fires by itself
+          --verbose          print the game's log lines on stderr too, not only notices and
+                             errors (also for bench and simulate)
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -93,14 +98,14 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap");
+        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
         }
         bool headless = a.Flag("headless");
         double? seconds = a.Seconds("seconds");
-        int? fixedSeed = a.Int("seed");
+        long? fixedSeed = a.Long("seed");
         string? screenshot = a.Text("screenshot");
         int? fpsCap = a.Int("fps-cap", 0, 1000);
         string? scene = a.Text("scene");
@@ -115,10 +120,14 @@ public static class CommandLine
         {
             throw new UsageException("--screenshot needs a window; leave out --headless");
         }
+        if (screenshot is not null && WritablePath.Problem(screenshot) is { } problem)
+        {
+            throw new UsageException($"--screenshot {screenshot}: {problem}");
+        }
+        script?.CheckScreenshots();
         if (!headless && !WindowedRunner.DisplayAvailable())
         {
-            stderr.WriteLine("no display: use --headless");
-            return 2;
+            throw new UsageException("no display: use --headless");
         }
 
         if (ContentBroken(stderr))
@@ -126,10 +135,10 @@ public static class CommandLine
             return 1;
         }
 
-        int seed = fixedSeed ?? (int)(DateTime.UtcNow.Ticks & 0x7FFFFFFF);
+        long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         using PlayerProgress progress = PlayerProgress.Open(a.Text("data-dir"), stderr.WriteLine);
         var world = new World(progress.Store, seed);
-        world.Log.Written += stderr.WriteLine;
+        world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
         GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot") });
         LoadFirstScene(world, scene ?? GameScenes.Boot);

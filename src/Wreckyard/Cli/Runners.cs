@@ -107,7 +107,7 @@ public static class WindowedRunner
             {
                 foreach (string shot in script.TakeScreenshots())
                 {
-                    backend.SaveScreenshot(shot);
+                    Save(backend, shot, report);
                 }
                 script.AfterFrame(world);
             }
@@ -115,11 +115,21 @@ public static class WindowedRunner
         backend.PresentPending();
         if (screenshot is not null && drawn)
         {
-            backend.SaveScreenshot(screenshot);
+            Save(backend, screenshot, report);
         }
         if (report is not null && meter.Report(wall.Elapsed.TotalSeconds) is { } line)
         {
             report.WriteLine("wreckyard: " + line + garbage.Report());
+        }
+    }
+
+    /// <summary>The folder was checked at the start; a save that fails now (a full disk, a folder
+    /// removed meanwhile) costs that one picture, not the run.</summary>
+    static void Save(Backend.RaylibBackend backend, string path, TextWriter? report)
+    {
+        if (backend.SaveScreenshot(path) is { } problem)
+        {
+            report?.WriteLine($"wreckyard: screenshot {path} not saved: {problem}");
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Wreckyard.Engine;
 
@@ -51,18 +52,50 @@ public sealed class Script
     /// <summary>The script ends the run by itself.</summary>
     public bool Quits => Actions.Any(a => a.Kind == ScriptActionKind.Quit);
 
+    /// <summary>Longest script read: far past any hand-written one, and it stops an endless input such as /dev/zero.</summary>
+    public const int MaxBytes = 16 << 20;
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static Script Load(string path)
     {
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = StrictUtf8.GetString(ReadAtMost(path, MaxBytes));
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new UsageException($"script {path}: not UTF-8 text");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new UsageException($"script {path}: cannot read it: {e.Message}");
         }
-        return Parse(json, path);
+        catch (ScriptTooLongException)
+        {
+            throw new UsageException($"script {path}: longer than {MaxBytes >> 20} MiB; a script is a short list of actions");
+        }
+        return Parse(json.StartsWith('\uFEFF') ? json[1..] : json, path);
+    }
+
+    /// <summary>Reads a file, a pipe or a device to its end, but never more than <paramref name="limit"/> bytes.</summary>
+    static byte[] ReadAtMost(string path, int limit)
+    {
+        // No length is asked for: pipes and devices have none.
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        var buffer = new MemoryStream();
+        byte[] chunk = new byte[81920];
+        int read;
+        while ((read = file.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > limit)
+            {
+                throw new ScriptTooLongException();
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 
     public static Script Parse(string json, string path)
@@ -94,6 +127,11 @@ public sealed class Script
                 catch (ScriptItemException x)
                 {
                     throw new UsageException($"script {path}: item {item}: {x.Message}");
+                }
+                catch (InvalidOperationException)
+                {
+                    // The reader takes "\ud800" in, but no text can hold half a surrogate pair.
+                    throw new UsageException($"script {path}: item {item}: a text holds a lone surrogate escape (\\uD800 to \\uDFFF without its pair)");
                 }
             }
             // A stable sort: same-time actions run in file order.
@@ -188,7 +226,14 @@ public sealed class Script
                 return new ScriptAction(item, at, ScriptActionKind.Key, name, KeyNamed(name, action));
             }
             case "click":
-                return new ScriptAction(item, at, ScriptActionKind.Click, String(v, action));
+            {
+                string path = String(v, action);
+                if (path.Split('/').Any(step => step.Length == 0))
+                {
+                    throw new ScriptItemException($"click path \"{path}\" has an empty step (write names joined by \"/\", as in \"DailyReward/B_GETREWARD\")");
+                }
+                return new ScriptAction(item, at, ScriptActionKind.Click, path);
+            }
             case "type":
                 if (v.ValueKind != JsonValueKind.String)
                 {
@@ -229,7 +274,21 @@ public sealed class Script
             + string.Join(", ", Enum.GetValues<Key>().Where(k => k != Key.None)) + ")");
     }
 
+    /// <summary>Refuses the script when one of its screenshots could not be written, before the run starts.</summary>
+    public void CheckScreenshots()
+    {
+        foreach (ScriptAction a in Actions)
+        {
+            if (a.Kind == ScriptActionKind.Screenshot && WritablePath.Problem(a.Name) is { } problem)
+            {
+                throw new UsageException($"script {Path}: item {a.Item}: screenshot {a.Name}: {problem}");
+            }
+        }
+    }
+
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} ({1} actions)", Path, Actions.Count);
 
     sealed class ScriptItemException(string message) : Exception(message);
+
+    sealed class ScriptTooLongException : Exception;
 }

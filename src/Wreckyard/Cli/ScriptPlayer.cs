@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wreckyard.Engine;
 
 namespace Wreckyard.Cli;
@@ -82,6 +83,30 @@ public sealed class ScriptPlayer
         tapped.Clear();
     }
 
+    /// <summary>
+    /// Clicks the one thing the action names. Nothing or several: a warning that helps fix the
+    /// script (what can be clicked, or the paths that tell the matches apart), and no click.
+    /// </summary>
+    void Click(World world, ScriptAction a)
+    {
+        List<GameObject> found = world.Ui.FindClickable(a.Name);
+        if (found.Count == 1)
+        {
+            world.Ui.Activate(found[0]);
+            return;
+        }
+        string where = $"script {script.Path}: item {a.Item} at {a.At.ToString("0.##", CultureInfo.InvariantCulture)} s";
+        if (found.Count == 0)
+        {
+            List<string> names = world.Ui.Clickables().Select(g => g.Name).Distinct().Order(StringComparer.Ordinal).ToList();
+            string clickable = names.Count == 0 ? "nothing is clickable" : "clickable: " + string.Join(", ", names);
+            warnings.WriteLine($"{where}: nothing to click named \"{a.Name}\" in scene \"{world.CurrentScene}\" ({clickable})");
+            return;
+        }
+        warnings.WriteLine($"{where}: \"{a.Name}\" matches {found.Count} objects in scene \"{world.CurrentScene}\", so none was clicked "
+            + $"(name one by a path: {string.Join(", ", found.Select(UiSystem.PathOf))})");
+    }
+
     void Run(World world, ScriptAction a)
     {
         InputState input = world.Input;
@@ -117,10 +142,7 @@ public sealed class ScriptPlayer
                 tapped.Add(a.Key);
                 break;
             case ScriptActionKind.Click:
-                if (!world.Ui.Click(a.Name))
-                {
-                    warnings.WriteLine($"script {script.Path}: item {a.Item} at {a.At:0.##} s: nothing to click named \"{a.Name}\" in scene \"{world.CurrentScene}\"");
-                }
+                Click(world, a);
                 break;
             case ScriptActionKind.Type:
                 world.Ui.Type(a.Name);

@@ -32,7 +32,7 @@ public static class SimulateCommand
 
     public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
     {
-        a.Allow("simulate", "arena", "battles", "seed", "seconds-cap", "data-dir", "json");
+        a.Allow("simulate", "arena", "battles", "seed", "seconds-cap", "data-dir", "json", "verbose");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"simulate: unexpected '{a.Words[0]}'");
@@ -43,15 +43,15 @@ public static class SimulateCommand
             CheckArena(arena, "--arena");
         }
         int battles = a.Int("battles", 1, 1_000_000) ?? 1;
-        int? fixedSeed = a.Int("seed");
+        long? fixedSeed = a.Long("seed");
         double cap = a.Seconds("seconds-cap") ?? DefaultCap;
         bool json = a.Flag("json");
         string? dataDir = a.Text("data-dir");
 
-        int seed = fixedSeed ?? (int)(DateTime.UtcNow.Ticks & 0x7FFFFFFF);
-        if ((long)seed + battles - 1 > int.MaxValue)
+        long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
+        if (seed > long.MaxValue - (battles - 1))
         {
-            throw new UsageException($"simulate: seeds {seed} to {(long)seed + battles - 1} go past {int.MaxValue}");
+            throw new UsageException($"simulate: --seed {seed} with --battles {battles} would go past the largest seed, {long.MaxValue}");
         }
         if (fixedSeed is null)
         {
@@ -75,7 +75,7 @@ public static class SimulateCommand
             // The run takes the folder for itself: two runs on one store would lose each other's sums.
             using FolderLock folderLock = FolderLock.Take(DataFolder.Resolve(dataDir ?? tempDir), TimeSpan.Zero);
             using SqliteStore store = SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), stderr.WriteLine);
-            return Simulate(store, arena, battles, seed, cap, json, stdout, stderr);
+            return Simulate(store, arena, battles, seed, cap, json, a.Flag("verbose"), stdout, stderr);
         }
         finally
         {
@@ -86,10 +86,10 @@ public static class SimulateCommand
         }
     }
 
-    static int Simulate(IKeyValueStore store, string? arena, int battles, int seed, double cap, bool json, TextWriter stdout, TextWriter stderr)
+    static int Simulate(IKeyValueStore store, string? arena, int battles, long seed, double cap, bool json, bool verbose, TextWriter stdout, TextWriter stderr)
     {
         var world = new World(store, seed);
-        world.Log.Written += stderr.WriteLine;
+        world.Log.PrintTo(stderr.WriteLine, verbose);
         GameScenes.Register(world, new GameOptions { Autopilot = true });
         world.RegisterScene(NoScene, static _ => { });
 
@@ -115,11 +115,8 @@ public static class SimulateCommand
         var wall = Stopwatch.StartNew();
         for (int n = 1; n <= battles; n++)
         {
-            string scene = arena ?? store.GetString(Keys.LoadGame);
-            if (arena is null)
-            {
-                CheckArena(scene, $"the store's {Keys.LoadGame}");
-            }
+            // Without --arena, the one Play would load.
+            string scene = arena ?? StoredNumbers.Arena(world);
             if (PlayAndPrint(world, scene, n, seed + n - 1, cap, json, stdout, stderr) is not var (result, kills))
             {
                 return 1;
@@ -180,7 +177,7 @@ public static class SimulateCommand
     /// <summary>Plays battle <paramref name="n"/> and prints its report; null when it failed.
     /// Kept out of line so the report and its printed text are gone before memory is read.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static (string Result, int Kills)? PlayAndPrint(World world, string scene, int n, int seed, double cap, bool json, TextWriter stdout, TextWriter stderr)
+    static (string Result, int Kills)? PlayAndPrint(World world, string scene, int n, long seed, double cap, bool json, TextWriter stdout, TextWriter stderr)
     {
         BattleReport report;
         try
@@ -198,7 +195,7 @@ public static class SimulateCommand
     }
 
     /// <summary>Runs one battle in a fresh arena until it finishes or its clock reaches the cap.</summary>
-    public static BattleReport Battle(World world, string arena, int seed, double cap)
+    public static BattleReport Battle(World world, string arena, long seed, double cap)
     {
         IKeyValueStore store = world.Store;
         var before = Balances.Read(store);
@@ -291,7 +288,7 @@ public readonly record struct Balances(int Gold, int Gems, int Crowns, int Exp)
 public sealed record KartReport(string Nickname, bool Bot, int Car, int Weapon, int Character, int Kills, bool Alive, string? Ability, int? AbilityUses);
 
 /// <summary>What one simulated battle came to.</summary>
-public sealed record BattleReport(string Arena, int Seed, string Result, double Duration, int Kills, Balances Added, IReadOnlyList<KartReport> Karts)
+public sealed record BattleReport(string Arena, long Seed, string Result, double Duration, int Kills, Balances Added, IReadOnlyList<KartReport> Karts)
 {
     static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 

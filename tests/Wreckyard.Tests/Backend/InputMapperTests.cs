@@ -36,6 +36,20 @@ public class InputMapperTests
         ("keys and stick add up to full lock", new() { Right = true, PadX = 0.7f }, new(1f, true, false, false, false, false, false)),
     ];
 
+    [Theory]
+    [InlineData(0f, 0f, false, "")]
+    [InlineData(0f, -0.8f, false, "up")]          // the stick's y grows downwards
+    [InlineData(0.7f, 0f, false, "right")]
+    [InlineData(0.3f, 0.4f, false, "")]           // short of the push that moves the focus
+    [InlineData(-0.9f, 0.6f, false, "left")]      // a diagonal moves along its stronger axis only
+    [InlineData(0f, 0f, true, "down")]            // the d-pad
+    public void ThePadsDirectionsForTheFocusComeFromTheDpadOrAFirmPushOfTheStick(float x, float y, bool dpadDown, string expected)
+    {
+        (bool up, bool down, bool left, bool right) = InputMapper.PadDirections(x, y, false, dpadDown, false, false);
+        string got = string.Join(" ", new[] { (up, "up"), (down, "down"), (left, "left"), (right, "right") }.Where(d => d.Item1).Select(d => d.Item2));
+        Assert.Equal(expected, got);
+    }
+
     public static TheoryData<string> Cases() => new(Table.Select(c => c.Name));
 
     [Theory]

@@ -56,6 +56,43 @@ public class ContentCheckTests
     }
 
     [Fact]
+    public void TheShippedContentPassesEveryCheckTheGameRunsAtStartUp()
+    {
+        IReadOnlyList<string> problems = GameScenes.CheckContent();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    public static TheoryData<string, int, string> BrokenRows() => new()
+    {
+        { "a gun without damage", 0, "Weapons[0] 'Peashooter' fires a projectile with damage 0; it must be above 0" },
+        { "a trial gun whose shots never live", 1, "EpicWeapons[1] 'Storm' fires a projectile that lives 0 s; it must live above 0 s" },
+        { "an ability lasting 0 s", 2, "ability 3 (SpecialEffect): active and charge times must be above 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRows))]
+    public void ABrokenTuningRowIsNamedWithItsItemAndRule(string what, int row, string expected)
+    {
+        _ = what;
+        GunSpec[] guns = [.. Wreckyard.Game.Weapons.Guns];
+        GunSpec[] epic = [.. Wreckyard.Game.Weapons.Epic];
+        AbilitySpec[] abilities = [.. Wreckyard.Game.Abilities.ByCharacter];
+        switch (row)
+        {
+            case 0:
+                guns[0] = guns[0] with { Shot = guns[0].Shot with { Damage = 0f } };
+                break;
+            case 1:
+                epic[1] = epic[1] with { Shot = epic[1].Shot with { TimerDestroy = -Projectile.Lifetime } };
+                break;
+            default:
+                abilities[3] = abilities[3] with { Duration = 0f };
+                break;
+        }
+        Assert.Equal([expected], ContentCheck.TuningProblems(guns, epic, abilities));
+    }
+
+    [Fact]
     public void ASceneWithoutAGameManagerOrAnArenaIsReported()
     {
         var w = new World(new MemoryStore());

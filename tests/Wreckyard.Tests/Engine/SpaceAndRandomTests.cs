@@ -77,10 +77,19 @@ public class SpaceAndRandomTests
     public void LerpAngleTakesTheShortWayAndClampsT(float a, float b, float t, float expected) =>
         Assert.Equal(expected, Mathf.LerpAngle(a, b, t), 3);
 
-    [Fact]
-    public void IntegerRangesNeverReturnTheUpperBound()
+    // 32-bit seeds and the wider ones, which draw from a generator of their own.
+    [Theory]
+    [InlineData(5L)]
+    [InlineData(5L + (1L << 32))]
+    [InlineData(long.MinValue)]
+    public void IntegerRangesNeverReturnTheUpperBound(long seed)
     {
-        var r = new Rand(5);
+        var r = new Rand(seed);
+        for (int i = 0; i < 1000; i++)
+        {
+            Assert.InRange(r.Range(int.MinValue, int.MaxValue), int.MinValue, int.MaxValue - 1);
+            Assert.InRange(r.Range(-2, 1), -2, 0);
+        }
         var seen = new HashSet<int>();
         for (int i = 0; i < 2000; i++)
         {
@@ -106,15 +115,42 @@ public class SpaceAndRandomTests
         Assert.Equal(2f, r.Range(2f, 2f));
     }
 
-    [Fact]
-    public void TheSameSeedDrawsTheSameNumbers()
+    [Theory]
+    [InlineData(42L)]
+    [InlineData(long.MaxValue)]
+    public void TheSameSeedDrawsTheSameNumbers(long seed)
     {
-        var a = new Rand(42);
-        var b = new Rand(42);
+        var a = new Rand(seed);
+        var b = new Rand(0);
+        b.Seed(seed);
         for (int i = 0; i < 50; i++)
         {
             Assert.Equal(a.Range(0, 1000), b.Range(0, 1000));
             Assert.Equal(a.Value, b.Value);
         }
+    }
+
+    [Fact]
+    public void ASeedThatFitsIn32BitsDrawsAsTheRuntimesSeededGeneratorAndAWiderOneIsAGameOfItsOwn()
+    {
+        // Seeds testers already use replay the battles they always did.
+        foreach (int seed in new[] { 0, 9, -7, int.MaxValue, int.MinValue })
+        {
+            var ours = new Rand(seed);
+            var runtime = new System.Random(seed);
+            for (int i = 0; i < 20; i++)
+            {
+                Assert.Equal(runtime.Next(0, 1000), ours.Range(0, 1000));
+            }
+        }
+        // A wide seed is not its low 32 bits, nor a neighbour.
+        int[] Draws(long seed)
+        {
+            var r = new Rand(seed);
+            return Enumerable.Range(0, 20).Select(_ => r.Range(0, 1000)).ToArray();
+        }
+        long wide = 9L + (1L << 32);
+        Assert.NotEqual(Draws(9), Draws(wide));
+        Assert.NotEqual(Draws(wide + 1), Draws(wide));
     }
 }

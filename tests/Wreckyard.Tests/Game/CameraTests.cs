@@ -13,27 +13,53 @@ public class CameraTests
         return (w, hero);
     }
 
+    static void Steps(World w, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            w.Frame(0.02f);
+        }
+    }
+
+    [Fact]
+    public void PivotStartsAtZeroAndSwingsInToTheHerosHeading()
+    {
+        var (w, hero) = Stage();
+        hero.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        GameObject pivotObj = w.Create("pivot");
+        // Placed facing the hero's way, as an arena places it: the pivot still starts from 0.
+        pivotObj.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        cameraPivot pivot = pivotObj.AddComponent<cameraPivot>();
+        pivot.hero = hero;
+        w.Frame(0.02f);
+        Assert.Equal(90f * 0.08f, pivot.currentAngle.Y, 3);
+        Assert.Equal(90f * 0.08f, pivotObj.Transform.EulerAngles.Y, 3);
+        Steps(w, 200);
+        Assert.Equal(90f, pivotObj.Transform.EulerAngles.Y, 1);
+    }
+
     [Fact]
     public void PivotTurnsTheShortWayThroughZero()
     {
         var (w, hero) = Stage();
         hero.Transform.EulerAngles = new Vector3(0f, 350f, 0f);
         GameObject pivotObj = w.Create("pivot");
-        pivotObj.Transform.EulerAngles = new Vector3(0f, 350f, 0f);
         cameraPivot pivot = pivotObj.AddComponent<cameraPivot>();
         pivot.hero = hero;
         w.Frame(0.02f);
+        // From 0 to 350 is 10° backwards, eased by 4 × 0.02 of the way.
+        Assert.Equal(-0.8f, pivot.currentAngle.Y, 3);
+        Steps(w, 200);
+        Assert.Equal(-10f, pivot.currentAngle.Y, 1);
+
         hero.Transform.EulerAngles = new Vector3(15f, 10f, 5f);
         w.Frame(0.02f);
-        // 20° forwards, eased by 4 × 0.02 of the way.
-        Assert.Equal(351.6f, pivot.currentAngle.Y, 3);
+        // 20° forwards through 0, not 340° backwards.
+        Assert.Equal(-10f + 20f * 0.08f, pivot.currentAngle.Y, 2);
         Assert.Equal(0f, pivot.currentAngle.X);
         Assert.Equal(0f, pivot.currentAngle.Z);
-        for (int i = 0; i < 200; i++)
-        {
-            w.Frame(0.02f);
-        }
-        Assert.Equal(370f, pivot.currentAngle.Y, 1);
+        Steps(w, 200);
+        Assert.Equal(10f, pivot.currentAngle.Y, 1);
         Vector3 e = pivotObj.Transform.EulerAngles;
         Assert.Equal(10f, e.Y, 1);
         Assert.Equal(0f, e.X, 3);

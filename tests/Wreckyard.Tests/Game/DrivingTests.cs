@@ -28,6 +28,15 @@ public class DrivingTests
 
     static float Yaw(Controll k) => k.Transform.EulerAngles.Y;
 
+    /// <summary>Half a second on the ground with the stick let go: the steering coefficient recovers to 1.</summary>
+    static void Settle(TestGame g, Controll kart)
+    {
+        kart.onLand = true;
+        g.Step(30);
+        kart.onLand = false;
+        Assert.Equal(1f, kart.SteerCoefficient);
+    }
+
     [Theory]
     // horiz, expected degrees: 0.5 × 0.02 × 2.5 × 22 × 1 × 1; hard steering: 0.05 × 22 × 1.02 × 1.1
     [InlineData(0.5f, 0.55f)]
@@ -36,6 +45,7 @@ public class DrivingTests
     public void TurnRateFollowsSpeedAndHardSteering(float horiz, float degrees)
     {
         var (g, kart) = Airborne();
+        Settle(g, kart);
         kart.speed = 2.5f;
         kart.curSpeed = 10f;
         g.World.Input.SetAxis("Horizontal", horiz);
@@ -50,6 +60,7 @@ public class DrivingTests
     public void AKartAtRestStillTurnsSlowlyAndReversingInvertsTheTurn()
     {
         var (g, kart) = Airborne();
+        Settle(g, kart);
         kart.speed = 2.5f;
         g.World.Input.SetAxis("Horizontal", 0.5f);
         kart.curSpeed = 0f;
@@ -60,6 +71,31 @@ public class DrivingTests
         float y1 = Yaw(kart);
         kart.TurnCar(0.5f);
         Assert.True(Mathf.LerpAngle(0f, Yaw(kart) - y1, 1f) < 0f);
+    }
+
+    /// <summary>The coefficient starts at 0, so a fresh kart's first turn is the sharpest there is;
+    /// the same step lifts it to 0.75, from where it recovers by half a step per step.</summary>
+    [Fact]
+    public void AFreshKartTurnsSharplyAtFirstAndSettles()
+    {
+        var (g, kart) = Airborne();
+        Assert.Equal(0f, kart.SteerCoefficient);
+        kart.speed = 2.5f;
+        kart.curSpeed = 0f;
+        g.World.Input.SetAxis("Horizontal", 1f);
+        float y0 = Yaw(kart);
+        kart.TurnCar(1f);
+        // At rest, full deflection: 1 × 0.02 × 2.5 × 1 × 1.02 × (6 − 5 × (0 − 0.02)).
+        Assert.Equal(0.02f * 2.5f * 1.02f * 6.1f, Mathf.LerpAngle(0f, Yaw(kart) - y0, 1f), 4);
+        Assert.Equal(-0.02f, kart.SteerCoefficient, 5);
+
+        g.World.Input.SetAxis("Horizontal", 0f);
+        kart.onLand = true;
+        g.Step(1);
+        Assert.Equal(0.75f, kart.SteerCoefficient, 5);
+        Assert.Equal(1.25f, kart.rb!.Drag, 4);
+        g.Step(10);
+        Assert.Equal(0.85f, kart.SteerCoefficient, 4);
     }
 
     [Fact]
@@ -91,6 +127,7 @@ public class DrivingTests
     public void OnTheGroundDragDependsOnSteeringAndInTheAirItAlmostVanishes()
     {
         var (g, kart) = Airborne();
+        Settle(g, kart);
         kart.onLand = true;
         g.Step(1);
         Assert.Equal(0.75f, kart.rb!.Drag, 4);

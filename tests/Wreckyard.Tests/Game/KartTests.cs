@@ -58,6 +58,29 @@ public class KartTests
     }
 
     [Fact]
+    public void ThePlayersMountedGunCarriesItsLevelTwiceAndABotsNone()
+    {
+        var g = WithKart(s =>
+        {
+            s.SetInt("CurWeapon", 2);
+            s.SetInt("LevelWeapon2", 5);
+        });
+        var scratch = new World(new MemoryStore());
+        WeaponBullet Template(int n) => scratch.Instantiate(g.GM.Weapons[n]).GetComponent<WeaponBullet>()!;
+        // b = 0.04 × 5 = 0.2, applied by the kart's mount and again by the gun's own set-up.
+        WeaponBullet plain = Template(2);
+        WeaponBullet gun = g.PlayerKart.weapon!.GetComponent<WeaponBullet>()!;
+        Assert.Equal(plain.attackSpeed * 0.64f, gun.attackSpeed, 4);
+        Assert.Equal(plain.rechargeTime * 0.64f, gun.rechargeTime, 4);
+        Assert.Equal(gun.attackSpeed, g.PlayerKart.attackSpeed);
+
+        Controll bot = g.Bots.Single();
+        WeaponBullet botGun = bot.weapon!.GetComponent<WeaponBullet>()!;
+        Assert.Equal(Template(bot.weaponNum).attackSpeed, botGun.attackSpeed);
+        Assert.Equal(Template(bot.weaponNum).rechargeTime, botGun.rechargeTime);
+    }
+
+    [Fact]
     public void CharacterZeroMovesTheAbilityButtonOffScreen()
     {
         var g = WithKart(s => s.SetInt("CurCharacter", 0), specialUi: true);
@@ -200,6 +223,56 @@ public class KartTests
         Assert.Equal(30, g.Store.GetInt("Gold"));
         Assert.Equal(2, g.Store.GetInt("Crown"));
         Assert.Equal(3, g.GM.countKills);
+    }
+
+    /// <summary>A second bot, released like the others.</summary>
+    static Controll ExtraBot(TestGame g, Vector3 at)
+    {
+        GameObject bot = g.World.Instantiate(KartTemplate.Bot, g.World.Find("PLAYERSPREFABS")!.Transform);
+        bot.Transform.LocalPosition = at;
+        g.Step(1);
+        Controll c = bot.GetComponent<Controll>()!;
+        c.StartGame();
+        return c;
+    }
+
+    [Fact]
+    public void AKillerThatDiedEarlierInTheSameFrameKeepsTheKill()
+    {
+        var g = WithKart(_ => { });
+        g.GM.timerStartGame = 0f;
+        g.Step(1);
+        Controll player = g.PlayerKart;
+        Controll bot = g.Bots.Single();
+        // They finish each other off: the player's kart runs its death check first, so the bot
+        // dies after it in the same frame, while the player's kart is still there.
+        player.GetDamage(1000f, bot);
+        bot.GetDamage(1000f, player);
+        g.Step(1);
+        Assert.False(player.Exists());
+        Assert.False(bot.Exists());
+        Assert.Equal(1, bot.countKills);
+        Assert.Equal(1, player.countKills);
+        Assert.Equal(1, g.GM.countKills);
+    }
+
+    [Fact]
+    public void ABotBurntByAKartThatIsAlreadyGoneIsKilledByItself()
+    {
+        var g = WithKart(_ => { });
+        g.GM.timerStartGame = 0f;
+        g.Step(1);
+        Controll shooter = g.Bots.Single();
+        Controll victim = ExtraBot(g, new Vector3(6f, 0f, 6f));
+        victim.GameObject.AddComponent<fireEffect>().StartIt(3f, shooter);
+        shooter.hp = -1f;
+        g.Step(2);
+        Assert.False(shooter.Exists());
+        victim.hp = 2f;
+        g.StepUntil(() => !victim.Exists(), 2f);
+        // Each is credited with its own death only.
+        Assert.Equal(1, victim.countKills);
+        Assert.Equal(1, shooter.countKills);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public class CommandLineTests
     [InlineData("simulate", "--battles", "many")]
     [InlineData("simulate", "--seconds-cap", "0")]
     [InlineData("simulate", "--seconds-cap", "-5")]
-    [InlineData("simulate", "--seed", "2147483647", "--battles", "2")]
+    [InlineData("simulate", "--seed", "9223372036854775807", "--battles", "2")]
     [InlineData("simulate", "--json=yes")]
     public void WrongArgumentsGiveExitCodeTwoAndOneLineOfReason(params string[] args)
     {
@@ -59,6 +59,72 @@ public class CommandLineTests
         string reason = r.Err.TrimEnd('\n');
         Assert.NotEqual("", reason);
         Assert.DoesNotContain('\n', reason);
+    }
+
+    // {dir} is the test's own folder, where {dir}/file is a regular file; a script, when given,
+    // is written to {dir}/s.json first.
+    [Theory]
+    [InlineData(null, "--headless --seconds 1 --seed 99999999999999999999",
+        "--seed: 99999999999999999999 is out of range (-9223372036854775808 to 9223372036854775807)")]
+    [InlineData(null, "--headless --seconds 1 --seed 12e3", "--seed: '12e3' is not a whole number")]
+    [InlineData(null, "simulate --seed 9223372036854775807 --battles 2",
+        "simulate: --seed 9223372036854775807 with --battles 2 would go past the largest seed, 9223372036854775807")]
+    [InlineData(null, "--headless --seconds 1 --verbose=yes", "--verbose takes no value")]
+    [InlineData(null, "--seconds 1 --screenshot {dir}/none/x.png", "--screenshot {dir}/none/x.png: folder {dir}/none does not exist")]
+    [InlineData(null, "--seconds 1 --screenshot {dir}/file/x.png", "--screenshot {dir}/file/x.png: {dir}/file is a file, not a folder")]
+    [InlineData(null, "--seconds 1 --screenshot {dir}", "--screenshot {dir}: is a folder, not a file")]
+    [InlineData("""[{"at": 1, "type": "ok \ud800"}]""", "--headless --script {dir}/s.json",
+        "script {dir}/s.json: item 1: a text holds a lone surrogate escape (\\uD800 to \\uDFFF without its pair)")]
+    [InlineData("""[{"at": 0, "quit": true}, {"at": 1, "\udfff": 1}]""", "--headless --script {dir}/s.json",
+        "script {dir}/s.json: item 2: a text holds a lone surrogate escape (\\uD800 to \\uDFFF without its pair)")]
+    [InlineData("""[{"at": 1, "screenshot": "{dir}/file/a.png"}, {"at": 2, "quit": true}]""", "--headless --script {dir}/s.json",
+        "script {dir}/s.json: item 1: screenshot {dir}/file/a.png: {dir}/file is a file, not a folder")]
+    [InlineData("""[{"at": 2, "quit": true}, {"at": 1, "screenshot": "{dir}/none/a.png"}]""", "--seconds 3 --script {dir}/s.json",
+        "script {dir}/s.json: item 2: screenshot {dir}/none/a.png: folder {dir}/none does not exist")]
+    [InlineData("""[{"at": 1, "click": "DailyReward//B_GETREWARD"}, {"at": 2, "quit": true}]""", "--headless --script {dir}/s.json",
+        "script {dir}/s.json: item 1: click path \"DailyReward//B_GETREWARD\" has an empty step (write names joined by \"/\", as in \"DailyReward/B_GETREWARD\")")]
+    public void EachRefusalIsItsOwnOneLineReasonWithExitCodeTwo(string? script, string args, string expected)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("file"), "");
+        if (script is not null)
+        {
+            File.WriteAllText(dir.File("s.json"), script.Replace("{dir}", dir.Path, StringComparison.Ordinal));
+        }
+        string[] words = args.Replace("{dir}", dir.Path, StringComparison.Ordinal).Split(' ');
+        Result r = Run([.. words, "--data-dir", dir.File("store")]);
+        Assert.Equal(new Result(2, "", "wreckyard: " + expected.Replace("{dir}", dir.Path, StringComparison.Ordinal) + "\n"), r);
+        Assert.False(Directory.Exists(dir.File("store")));
+    }
+
+    [Fact]
+    public void AScriptTooLongOrEndlessOrNotUtf8IsRefusedBeforeReadingItAll()
+    {
+        using var dir = new TempFolder();
+        string big = dir.File("big.json");
+        using (FileStream f = File.Create(big))
+        {
+            // A valid list, one byte over the limit.
+            f.Write("["u8);
+            f.Write(Enumerable.Repeat((byte)' ', Script.MaxBytes - 1).ToArray());
+            f.Write("]"u8);
+        }
+        string bytes = dir.File("latin1.json");
+        File.WriteAllBytes(bytes, [.. "[{\"at\": 1, \"type\": \""u8, 0xE9, .. "\"}]"u8]);
+        var cases = new List<(string Path, string Reason)>
+        {
+            (big, "longer than 16 MiB; a script is a short list of actions"),
+            (bytes, "not UTF-8 text"),
+        };
+        if (File.Exists("/dev/zero"))
+        {
+            cases.Add(("/dev/zero", "longer than 16 MiB; a script is a short list of actions"));
+        }
+        foreach ((string path, string reason) in cases)
+        {
+            Result r = Run("--headless", "--script", path, "--data-dir", dir.Path);
+            Assert.Equal(new Result(2, "", $"wreckyard: script {path}: {reason}\n"), r);
+        }
     }
 
     [Fact]

@@ -121,6 +121,74 @@ public class ScriptTests
         Assert.Contains("x.png skipped", lines[1]);
     }
 
+    /// <summary>
+    /// Two buttons of one name in different panels, one of them deeper; a button that takes no
+    /// press; one in a switched-off panel; a text field.
+    /// </summary>
+    static (World World, List<string> Clicks) PanelsWithTwinButtons()
+    {
+        var world = new World(new MemoryStore(), 1);
+        var clicks = new List<string>();
+        GameObject canvas = world.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        RectTransform.Of(canvas);
+        GameObject Ui(string name, GameObject parent)
+        {
+            GameObject g = world.Create(name, parent.Transform);
+            RectTransform.Of(g);
+            return g;
+        }
+        void Button(string name, GameObject parent, string tag) => Ui(name, parent).AddComponent<Button>().OnClick += () => clicks.Add(tag);
+        Button("B_GETREWARD", Ui("Panel", Ui("DailyReward", canvas)), "daily");
+        Button("B_GETREWARD", Ui("Shop", canvas), "shop");
+        Button("B_PLAY", canvas, "play");
+        Ui("B_LOCKED", canvas).AddComponent<Button>().Interactable = false;
+        GameObject hidden = Ui("Hidden", canvas);
+        Button("B_HIDDEN", hidden, "hidden");
+        hidden.SetActive(false);
+        Ui("Nick", canvas).AddComponent<InputField>();
+        return (world, clicks);
+    }
+
+    const string Clickable = "(clickable: B_GETREWARD, B_PLAY, Nick)";
+
+    [Theory]
+    [InlineData("B_PLAY", "play", "")]
+    [InlineData("DailyReward/B_GETREWARD", "daily", "")]
+    [InlineData("Canvas/DailyReward/Panel/B_GETREWARD", "daily", "")]
+    [InlineData("Canvas/Shop/B_GETREWARD", "shop", "")]
+    [InlineData("B_GETREWARD", null,
+        "\"B_GETREWARD\" matches 2 objects in scene \"\", so none was clicked (name one by a path: Canvas/DailyReward/Panel/B_GETREWARD, Canvas/Shop/B_GETREWARD)")]
+    [InlineData("Canvas/B_GETREWARD", null, "matches 2 objects")]
+    [InlineData("Panel/DailyReward/B_GETREWARD", null, "nothing to click named \"Panel/DailyReward/B_GETREWARD\" in scene \"\" " + Clickable)]
+    [InlineData("Shop/Panel/B_GETREWARD", null, Clickable)]
+    [InlineData("B_HIDDEN", null, Clickable)]
+    [InlineData("Hidden/B_HIDDEN", null, Clickable)]
+    [InlineData("B_LOCKED", null, Clickable)]
+    [InlineData("b_play", null, Clickable)]
+    public void AClickTakesTheOneActiveMatchOfANameOrPathAndOtherwiseSaysWhatItCouldTake(string path, string? clicked, string warning)
+    {
+        (World world, List<string> clicks) = PanelsWithTwinButtons();
+        Script s = Script.Parse($$"""[{"at": 0, "click": "{{path}}"}, {"at": 0, "click": "Nick"}]""", "s.json");
+        var log = new StringWriter();
+        new ScriptPlayer(s, log).BeforeFrame(world, 0, devicesPolled: false);
+
+        Assert.Equal(clicked is null ? [] : [clicked], clicks);
+        string said = log.ToString();
+        if (warning.Length == 0)
+        {
+            Assert.Equal("", said);
+        }
+        else
+        {
+            Assert.StartsWith("script s.json: item 1 at 0 s: ", said);
+            Assert.Contains(warning, said);
+            Assert.Single(said.TrimEnd('\n').Split('\n'));
+        }
+        // The script goes on to its next action either way.
+        Assert.NotNull(world.Ui.Focused);
+    }
+
     [Fact]
     public void InAWindowTheScriptAddsToWhatTheDevicesHold()
     {

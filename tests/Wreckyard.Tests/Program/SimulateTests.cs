@@ -99,14 +99,24 @@ public class SimulateTests
     }
 
     [Fact]
-    public void AStoreNamingNoArenaIsRefusedWithTheKnownNames()
+    public void TheGamesLogLinesReachStderrOnlyWithVerbose()
+    {
+        string[] args = ["simulate", "--arena", "Game0", "--seconds-cap", "5", "--seed", "3"];
+        Result quiet = Run(args);
+        Result verbose = Run([.. args, "--verbose"]);
+        Assert.Equal(quiet.Out, verbose.Out);
+        Assert.StartsWith("simulate: 1 battles in ", Assert.Single(Lines(quiet.Err)));
+        Assert.Contains("special ready: ", verbose.Err);
+    }
+
+    [Fact]
+    public void AStoreNamingNoArenaPlaysTheFirstArenaLikePlayWould()
     {
         using var dir = new TempFolder();
         Assert.Equal(0, Run("store", "set", Keys.LoadGame, "Nowhere", "--text", "--data-dir", dir.Path).Code);
         Result r = Run("simulate", "--data-dir", dir.Path);
-        Assert.Equal(2, r.Code);
-        Assert.Equal("", r.Out);
-        Assert.Contains("'Nowhere'", r.Err);
-        Assert.Contains(string.Join(", ", SceneNames.Arenas), r.Err);
+        Assert.Equal(0, r.Code);
+        Assert.StartsWith("battle 1: Game0 ", r.Out);
+        Assert.Contains("'Nowhere', which is no arena; using Game0", r.Err);
     }
 }

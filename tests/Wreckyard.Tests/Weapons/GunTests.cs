@@ -95,14 +95,19 @@ public class GunTests
 
     [Theory]
     // bot, level, coef, template interval, template reload, interval, reload
+    // Each value is cut by (1 − b) twice, b = coef × level, the interval floored at 0.03 each time.
     [InlineData(false, 0, 0.04f, 0.3f, 2f, 0.3f, 2f)]
-    [InlineData(false, 5, 0.04f, 0.3f, 2f, 0.24f, 1.6f)]
-    [InlineData(false, 13, 0.04f, 0.5f, 2f, 0.24f, 0.96f)]
-    [InlineData(false, 20, 0.04f, 0.5f, 2f, 0.24f, 0.96f)]
-    [InlineData(false, 10, 0.09f, 0.1f, 2f, 0.03f, 0.2f)]
-    [InlineData(false, 13, 0.1f, 0.05f, 3f, 0.03f, -0.9f)]
+    [InlineData(false, 5, 0.04f, 0.3f, 2f, 0.192f, 1.28f)]
+    [InlineData(false, 13, 0.04f, 0.5f, 2f, 0.1152f, 0.4608f)]
+    [InlineData(false, 20, 0.04f, 0.5f, 2f, 0.1152f, 0.4608f)]
+    [InlineData(false, 10, 0.09f, 0.1f, 2f, 0.03f, 0.02f)]
+    // b = 1.3: the reload goes to −0.9 at the first cut and back up to 0.27 at the second.
+    [InlineData(false, 13, 0.1f, 0.05f, 3f, 0.03f, 0.27f)]
     [InlineData(true, 13, 0.04f, 0.3f, 2f, 0.3f, 2f)]
-    public void TheWeaponLevelShortensThePlayersIntervalAndReloadOnce(bool bot, int level, float coef, float interval, float reload, float wantInterval, float wantReload)
+    // A stored level no upgrade could reach counts as level 0.
+    [InlineData(false, -3, 0.04f, 0.3f, 2f, 0.3f, 2f)]
+    [InlineData(false, int.MaxValue, 0.04f, 0.3f, 2f, 0.3f, 2f)]
+    public void TheWeaponLevelShortensThePlayersIntervalAndReloadAtBothSetUps(bool bot, int level, float coef, float interval, float reload, float wantInterval, float wantReload)
     {
         var w = new WeaponWorld(coef);
         w.Store.SetInt("CurWeapon", 4);
@@ -114,12 +119,14 @@ public class GunTests
             g.attackSpeed = interval;
             g.rechargeTime = reload;
         });
-        // The gun's own set-up before its first frame must not shorten them again.
+        // The gun's own set-up before its first frame shortens them again.
         w.Step(2);
         Assert.Equal(wantInterval, gun.attackSpeed, 4);
         Assert.Equal(wantReload, gun.rechargeTime, 4);
         Assert.Equal(gun.attackSpeed, kart.attackSpeed);
         Assert.Equal(10, gun.curBullets);
+        bool bad = !bot && (level < 0 || level > StoredNumbers.MaxLevel);
+        Assert.Equal(bad ? 1 : 0, w.World.Log.Lines.Count(l => l.Contains("\"LevelWeapon4\"", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -184,6 +184,36 @@ public class SceneryTests
     }
 
     [Fact]
+    public void FiguresStartTheirIdleAtARandomPointThatTheSeedRepeats()
+    {
+        const float Length = 10f;
+        float[] Starts(int seed)
+        {
+            var w = new World(new MemoryStore(), seed);
+            var anims = new List<Animator>();
+            for (int i = 0; i < 6; i++)
+            {
+                GameObject go = w.Create("Human");
+                Animator a = go.AddComponent<Animator>(a => a.SetLength(HumanScript.IdleState, Length));
+                go.AddComponent<HumanScript>(h => h.animator = a);
+                anims.Add(a);
+            }
+            w.Frame(0.02f);
+            Assert.All(anims, a => Assert.Equal("idle", a.State));
+            // The first frame has already played 0.02 s of it.
+            return anims.Select(a => a.StateTime - 0.02f).ToArray();
+        }
+
+        float[] starts = Starts(3);
+        Assert.Equal(starts, Starts(3));
+        Assert.NotEqual(starts, Starts(4));
+        Assert.Equal(starts.Length, starts.Distinct().Count());
+        Assert.All(starts, t => Assert.InRange(t, -1e-4f, 0.99f * Length + 1e-4f));
+        // A point of the state's own length, not of one second.
+        Assert.Contains(starts, t => t > 1f);
+    }
+
+    [Fact]
     public void AFigureThatLandsOnARoofStaysDown()
     {
         var w = new WeaponWorld();

@@ -59,7 +59,7 @@ public class WeaponContentTests
         GameObject shot = shots[0];
         Assert.Equal(ShotContent.Layer, shot.Layer);
         Assert.True(Vector3.Dot(shot.Transform.Forward, Vector3.UnitZ) > 0.98f);
-        Component projectile = (Component?)shot.GetComponent<Bullet>() ?? shot.GetComponent<BulletSpecial>()!;
+        Projectile projectile = shot.GetComponent<Projectile>()!;
         Assert.Equal(tuning.Shot.Special, projectile is BulletSpecial);
         WeaponWorld.Enter(projectile, WeaponWorld.HitBox(target));
         Assert.Equal(10000f - tuning.Shot.Damage, target.hp, 3);

@@ -316,6 +316,7 @@ internal static class Kit
         c.Size = new Vector3(0.7f, 1.7f, 0.45f);
         c.Center = new Vector3(0f, 0.85f, 0f);
         Animator animator = go.AddComponent<Animator>();
+        animator.SetLength(HumanScript.IdleState, FigurePose.IdleLength);
 
         GameObject body = Build.Empty(s.W, go.Transform, "body", Vector3.Zero);
         Build.Shape(body, MeshShape.Box, new Vector3(-0.13f, 0.38f, 0f), new Vector3(0.2f, 0.76f, 0.24f), look.Pants);

@@ -21,17 +21,14 @@ public sealed class FigurePose : Component
     const float FallTime = 0.45f;
     const float GetUpTime = 0.35f;
 
+    /// <summary>One run of the idle: a full sway, two arm swings.</summary>
+    public const float IdleLength = 2f * MathF.PI / (IdleRate * 0.5f);
+
+    const float IdleRate = 3.1f;
+
     string lastState = "";
     float pitch;
     float getUpFrom;
-    float phase;
-
-    protected override void Start()
-    {
-        // Figures start their idle together; a phase from their place keeps them out of step.
-        Vector3 p = Transform.Position;
-        phase = MathF.Abs(p.X * 1.7f + p.Z * 2.3f) % 6.28f;
-    }
 
     protected override void Update()
     {
@@ -63,7 +60,7 @@ public sealed class FigurePose : Component
         }
         float up = Mathf.Clamp01(t / GetUpTime);
         pitch = getUpFrom * (1f - up) * (1f - up);
-        float s = t * 3.1f + phase;
+        float s = t * IdleRate;
         float sway = MathF.Sin(s * 0.5f) * 4f * liveliness;
         body.LocalEulerAngles = new Vector3(pitch, 0f, sway);
         swing = (MathF.Sin(s) * 0.5f + 0.5f) * 150f * liveliness;

@@ -82,9 +82,8 @@ internal static class Rooftop
             float w = 7f + (i * 17 % 4) * 2.5f;
             Vector3 at = Kit.OnCircle(dist, a);
             const float bottom = -70f;
-            MeshRenderer tower = Kit.Deco(s, "Tower", MeshShape.Box, at with { Y = (top + bottom) / 2f }, new Vector3(w, top - bottom, w * 0.8f), tones[i % tones.Length],
+            Kit.Deco(s, "Tower", MeshShape.Box, at with { Y = (top + bottom) / 2f }, new Vector3(w, top - bottom, w * 0.8f), tones[i % tones.Length],
                 new Vector3(0f, a, 0f), Tex.Tiles);
-            _ = tower;
             // Lit windows near the top catch the eye against the sunset.
             Kit.Deco(s, "Windows", MeshShape.Box, at with { Y = top - 2f }, new Vector3(w * 0.8f, 1.2f, w * 0.82f), Color.Hex(0xFFE7A8), new Vector3(0f, a, 0f),
                 unlit: true);
