@@ -45,7 +45,7 @@ public sealed class World
         Random = new Rand(seed);
         Physics = new PhysicsWorld();
         Ui = new UiSystem(this);
-        Notice = new Notice(this);
+        Banner = new Banner(this);
     }
 
     public Time Time { get; } = new();
@@ -55,7 +55,7 @@ public sealed class World
     public UiSystem Ui { get; }
     public IKeyValueStore Store { get; set; }
     public Log Log { get; } = new();
-    public Notice Notice { get; }
+    public Banner Banner { get; }
     public AudioMixer Audio { get; } = new();
 
     /// <summary>Name of the scene loaded last, or empty before the first load.</summary>

@@ -171,7 +171,7 @@ public sealed unsafe class RaylibBackend : IDisposable
             audio.Update(world, scan.Sounds);
         }
         ui.Prepare(world);
-        frameNotice = world.Notice.Current;
+        frameNotice = world.Banner.Current;
         frameW = GetScreenWidth();
         frameH = GetScreenHeight();
         if (frameCamera is not null)
@@ -281,7 +281,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         text.DrawBlock(label, box, size, new Raylib_cs.Color(140, 255, 140, 255), TextAnchor.Center, false);
     }
 
-    /// <summary>The world's notice (progress not being saved...) as a strip across the top, above everything.</summary>
+    /// <summary>The world's banner (progress not being saved...) as a strip across the top, above everything.</summary>
     void DrawNotice(string notice)
     {
         float width = GetScreenWidth();

@@ -5,7 +5,7 @@ namespace Wreckyard.Storage;
 /// <summary>
 /// The progress a game run plays on: the data folder taken for the run, the store file in it,
 /// and the memory that keeps the game going when the file fails. Notices about the store go to
-/// the world's notice strip (and so to the log) once a world is attached, and are held until then.
+/// the world's banner (and so to the log) once a world is attached, and are held until then.
 /// </summary>
 public sealed class PlayerProgress : IDisposable
 {
@@ -50,7 +50,7 @@ public sealed class PlayerProgress : IDisposable
         world = w;
         foreach (string line in early)
         {
-            w.Notice.Show(line);
+            w.Banner.Show(line);
         }
         early.Clear();
     }
@@ -63,7 +63,7 @@ public sealed class PlayerProgress : IDisposable
         }
         else
         {
-            world.Notice.Show(line);
+            world.Banner.Show(line);
         }
     }
 

@@ -236,7 +236,7 @@ public class StoreSafetyTests
             var world = new World(progress.Store, seed: 1);
             GameScenes.Register(world, new GameOptions());
             progress.Attach(world);
-            Assert.Contains("kept as progress.db.broken-", world.Notice.Current); // what happened at the opening shows too
+            Assert.Contains("kept as progress.db.broken-", world.Banner.Current); // what happened at the opening shows too
 
             world.LoadSceneNow(SceneNames.firstScene);
             for (int i = 0; i < 200; i++)
@@ -244,7 +244,7 @@ public class StoreSafetyTests
                 world.Frame(0.02f);
             }
             Assert.Equal(SceneNames.Menu, world.CurrentScene); // the game went on
-            Assert.StartsWith("Progress is not being saved (", world.Notice.Current);
+            Assert.StartsWith("Progress is not being saved (", world.Banner.Current);
             progress.Store.SetInt(Keys.Gold, 5);
             progress.Store.SetInt(Keys.Gem, 5);
             Assert.Single(world.Log.Lines, l => l.StartsWith("Progress is not being saved", StringComparison.Ordinal));
