@@ -4,8 +4,8 @@ namespace Wreckyard.Engine;
 
 /// <summary>
 /// The root of a user interface drawn over the 3D view. Layout is in canvas units on a
-/// 1280×720 reference, x right and y down, scaled to the window by the geometric mean of the
-/// width and height ratios.
+/// 1280×720 reference, x right and y down, scaled to the window by its shorter side: 720 units
+/// tall in a landscape window, 720 wide in a portrait one.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -40,12 +40,17 @@ public sealed class RectTransform : Component
             UiRect parentRect = ParentRect();
             Vector2 aMin = new(parentRect.X + AnchorMin.X * parentRect.W, parentRect.Y + AnchorMin.Y * parentRect.H);
             Vector2 aMax = new(parentRect.X + AnchorMax.X * parentRect.W, parentRect.Y + AnchorMax.Y * parentRect.H);
-            Vector2 size = aMax - aMin + SizeDelta;
-            Vector2 pivotPoint = aMin + (aMax - aMin) * Pivot + AnchoredPosition;
-            float s = Scale * ParentScale();
-            return new UiRect(pivotPoint.X - Pivot.X * size.X * s, pivotPoint.Y - Pivot.Y * size.Y * s, size.X * s, size.Y * s);
+            // The anchored span is already in the scaled parent's units; offsets and sizes are in
+            // the parent's own units, so a scaled parent scales them too, as it does its own size.
+            float ps = ParentScale();
+            Vector2 size = (aMax - aMin + SizeDelta * ps) * Scale;
+            Vector2 pivotPoint = aMin + (aMax - aMin) * Pivot + AnchoredPosition * ps;
+            return new UiRect(pivotPoint.X - Pivot.X * size.X, pivotPoint.Y - Pivot.Y * size.Y, size.X, size.Y);
         }
     }
+
+    /// <summary>The element's scale times its UI parents' scales: how much larger than its units it draws.</summary>
+    public float LossyScale => Scale * ParentScale();
 
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 

@@ -25,8 +25,11 @@ public sealed class UiSystem
     /// <summary>The window size in pixels; the backend keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
-    /// <summary>Pixels per canvas unit.</summary>
-    public float Scale => MathF.Sqrt(ScreenSize.X / Canvas.ReferenceWidth * (ScreenSize.Y / Canvas.ReferenceHeight));
+    /// <summary>
+    /// Pixels per canvas unit: the window's shorter side spans 720 units, so the canvas is
+    /// 720 units on its short side and longer on the other, whatever the window's shape.
+    /// </summary>
+    public float Scale => Math.Max(1f, Math.Min(ScreenSize.X, ScreenSize.Y)) / Canvas.ReferenceHeight;
 
     /// <summary>The whole window in canvas units.</summary>
     public Vector2 CanvasSize => ScreenSize / Scale;

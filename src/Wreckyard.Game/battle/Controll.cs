@@ -523,13 +523,7 @@ public sealed partial class Controll : Component
         ColourAutoFireLed();
     }
 
-    void ColourAutoFireLed()
-    {
-        if (World.Find("i_led_auto")?.GetComponent<Image>() is { } led)
-        {
-            led.Color = autoAttack ? new Color(0.2f, 1f, 0.3f, 1f) : new Color(1f, 0.2f, 0.2f, 1f);
-        }
-    }
+    void ColourAutoFireLed() => AutoFireLamp.Show(World, autoAttack);
 
     public void Attack()
     {

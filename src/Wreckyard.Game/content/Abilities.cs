@@ -126,6 +126,7 @@ internal static class Abilities
 
         GameObject back = Ui.Rect(w, "ui_circleBack", ui.Transform, Ui.Middle, Vector2.Zero, new Vector2(ring, ring));
         Ui.Image(back, Color.Hex(0x000000, 0.35f), "ring", rounding: ring / 2f);
+        back.AddComponent<HudPanel>();
         GameObject gaugeObj = Ui.Rect(w, "ui_circleRecharge", ui.Transform, Ui.Middle, Vector2.Zero, new Vector2(ring, ring));
         Image gauge = Ui.Image(gaugeObj, Color.White, "ring", rounding: ring / 2f);
         gauge.FillMethod = FillMethod.Radial360;

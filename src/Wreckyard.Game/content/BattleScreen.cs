@@ -30,7 +30,8 @@ internal static class BattleScreen
 
         // Bots' nicknames, top right: the rows stack upwards from the bottom of this box, one per bot.
         float listHeight = Arenas.BotsPerBattle * HudTemplates.NicknameRowSpacing;
-        Ui.Rect(w, "UIPlayersNicknames", gameUi.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(230f, listHeight));
+        GameObject nicknames = Ui.Rect(w, "UIPlayersNicknames", gameUi.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(230f, listHeight));
+        nicknames.AddComponent<HudPanel>().byChildren = true;
 
         GameObject countdown = Ui.Rect(w, "Countdown", gameUi.Transform, Ui.Middle, new Vector2(0f, -120f), new Vector2(300f, 140f));
         CountdownLabel cd = countdown.AddComponent<CountdownLabel>();
@@ -43,6 +44,8 @@ internal static class BattleScreen
         pauseButton.GetComponent<Image>()!.Rounding = 26f;
         GameObject pauseIcon = Ui.Rect(w, "pause_icon", pauseButton.Transform, Ui.Middle, Vector2.Zero, new Vector2(28f, 28f));
         Ui.Image(pauseIcon, Color.White, "pause");
+        pauseButton.GameObject.AddComponent<HudPanel>();
+        ScreenLayouts.Bind(canvas, ScreenLayouts.Battle);
         return canvas;
     }
 
@@ -51,6 +54,7 @@ internal static class BattleScreen
     {
         GameObject hpRoot = Ui.Rect(w, "HPBar", gameUi, Ui.TopLeft, new Vector2(20f, 20f), new Vector2(340f, 52f));
         Ui.Image(hpRoot, Palette.PanelBack, rounding: 26f);
+        hpRoot.AddComponent<HudPanel>();
         GameObject heart = Ui.Rect(w, "hp_icon", hpRoot.Transform, Ui.Left, new Vector2(10f, 0f), new Vector2(36f, 36f));
         Ui.Image(heart, Palette.HpRed, "heart");
         GameObject fillBack = Ui.Rect(w, "hp_back", hpRoot.Transform, Ui.Left, new Vector2(54f, 0f), new Vector2(272f, 30f));
@@ -69,6 +73,7 @@ internal static class BattleScreen
     {
         GameObject clock = Ui.Rect(w, "TimerTotal", gameUi, Ui.Top, new Vector2(0f, 16f), new Vector2(150f, 46f));
         Ui.Image(clock, Palette.PanelBack, rounding: 23f);
+        clock.AddComponent<HudPanel>();
         HudTemplates.ClockIcon(w, clock.Transform, Ui.Left, new Vector2(12f, 0f), 28f);
         Text time = Ui.TextBox(w, "t_timer", clock.Transform, Ui.Left, new Vector2(46f, 0f), new Vector2(96f, 42f), "00:00", 28f,
             align: TextAnchor.Left);
@@ -77,6 +82,7 @@ internal static class BattleScreen
         GameObject kills = Ui.Rect(w, "KillInformer", gameUi, Ui.Top, new Vector2(0f, 72f), new Vector2(470f, 48f));
         GameObject panel = Ui.Fill(w, "panel", kills.Transform);
         Ui.Image(panel, Palette.PanelBack, rounding: 24f);
+        panel.AddComponent<HudPanel>();
         Text killer = Ui.TextBox(w, "t_name1", panel.Transform, Ui.Left, new Vector2(16f, 0f), new Vector2(190f, 44f), "", 24f,
             Palette.Accent, TextAnchor.Right);
         GameObject skull = Ui.Rect(w, "skull", panel.Transform, Ui.Middle, Vector2.Zero, new Vector2(34f, 34f));
@@ -108,6 +114,7 @@ internal static class BattleScreen
         GameObject ring = Ui.Rect(w, "shkala", group.Transform, Ui.Middle, Vector2.Zero, new Vector2(size + 26f, size + 26f));
         Image gauge = Ui.Image(ring, Palette.Accent, "ring", rounding: (size + 26f) / 2f);
         gauge.FillMethod = FillMethod.Radial360;
+        ring.AddComponent<HudPanel>();
 
         Button fire = Ui.Button(w, "B_FIRE", group.Transform, Ui.Middle, Vector2.Zero, new Vector2(size, size), "FIRE",
             Color.Hex(0xFF4D4D, 0.88f), () => { }, 30f);
@@ -124,13 +131,22 @@ internal static class BattleScreen
         bullets.maxAngle = -45f;
 
         Button auto = Ui.Button(w, "B_AUTOFIRE", gameUi, Ui.BottomRight, new Vector2(-262f, -48f), new Vector2(112f, 56f), "AUTO",
-            Palette.PanelLight, () => { }, 22f);
+            Palette.PanelLight, () => { }, 20f);
         auto.GetComponent<Image>()!.Rounding = 28f;
         ScreenButton autoButton = auto.GameObject.AddComponent<ScreenButton>();
         autoButton.button = "Submit";
         auto.OnClick += autoButton.Tap;
-        GameObject led = Ui.Rect(w, "i_led_auto", auto.Transform, Ui.TopRight, new Vector2(-8f, 8f), new Vector2(16f, 16f));
-        Ui.Image(led, Palette.HpRed, "circle", rounding: 8f);
+        auto.GameObject.AddComponent<HudPanel>();
+        // "AUTO" on top; under it the lamp and "ON" / "OFF", so the state reads without its colour.
+        if (auto.Transform.Find("B_AUTOFIRE_label")?.GameObject.GetComponent<RectTransform>() is { } caption)
+        {
+            caption.AnchorMin = caption.AnchorMax = caption.Pivot = Ui.Top;
+            caption.AnchoredPosition = new Vector2(0f, 3f);
+            caption.SizeDelta = new Vector2(112f, 26f);
+        }
+        GameObject led = Ui.Rect(w, "i_led_auto", auto.Transform, Ui.Bottom, new Vector2(-22f, -9f), new Vector2(14f, 14f));
+        Ui.Image(led, Palette.HpRed, "ring", rounding: 7f);
+        Ui.TextBox(w, "t_auto_state", auto.Transform, Ui.Bottom, new Vector2(12f, -4f), new Vector2(48f, 24f), "OFF", 17f);
     }
 
     /// <summary>
@@ -152,6 +168,7 @@ internal static class BattleScreen
         const float lineHeight = 25f;
         GameObject tut = Ui.Rect(w, "Tutorial", parent, Ui.Middle, new Vector2(0f, 130f), new Vector2(columnWidth * columns.Length + 40f, 236f));
         Ui.Image(tut, Palette.PanelBack, rounding: 20f);
+        tut.AddComponent<HudPanel>();
         for (int c = 0; c < columns.Length; c++)
         {
             float x = 20f + c * columnWidth;

@@ -16,7 +16,7 @@ internal static class BootScene
         GameObject cam = w.Create("Main Camera");
         cam.AddComponent<Camera>().Background = Color.Hex(0x1B2233);
         GameObject canvas = Ui.Canvas(w);
-        Ui.TextBox(w, "Title", canvas.Transform, Ui.Middle, new Vector2(0f, -30f), new Vector2(900f, 130f), "WRECKYARD", 120f, Palette.Accent);
-        Ui.TextBox(w, "Subtitle", canvas.Transform, Ui.Middle, new Vector2(0f, 70f), new Vector2(900f, 50f), "arena kart combat", 34f, Color.White);
+        Ui.TextBox(w, "Title", canvas.Transform, Ui.Middle, new Vector2(0f, -30f), new Vector2(700f, 130f), "WRECKYARD", 120f, Palette.Accent);
+        Ui.TextBox(w, "Subtitle", canvas.Transform, Ui.Middle, new Vector2(0f, 70f), new Vector2(700f, 50f), "arena kart combat", 34f, Color.White);
     }
 }

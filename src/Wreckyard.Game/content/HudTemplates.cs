@@ -18,7 +18,7 @@ internal static class HudTemplates
         GameObject root = w.Create("BotMarker");
         RectTransform rt = root.AddComponent<RectTransform>();
         rt.SizeDelta = Vector2.Zero;
-        Text name = Ui.TextBox(w, "t_name", root.Transform, Ui.Middle, new Vector2(0f, -64f), new Vector2(200f, 24f), "", 18f);
+        Text name = Ui.TextBox(w, "t_name", root.Transform, Ui.Middle, new Vector2(0f, -64f), new Vector2(160f, 24f), "", 18f);
         GameObject back = Ui.Rect(w, "hpback", root.Transform, Ui.Middle, new Vector2(0f, -44f), new Vector2(84f, 12f));
         Ui.Image(back, Color.Hex(0x101010, 0.75f), rounding: 6f);
         GameObject fill = Ui.Rect(w, "hpbar", back.Transform, Ui.Left, new Vector2(2f, 0f), new Vector2(80f, 8f));
@@ -29,6 +29,7 @@ internal static class HudTemplates
         HPBar hp = root.AddComponent<HPBar>();
         hp.hpbar = bar;
         hp.Bot = true;
+        root.AddComponent<MarkerFade>();
         return root;
     });
 
@@ -40,6 +41,7 @@ internal static class HudTemplates
         rt.SizeDelta = new Vector2(60f, 60f);
         Ui.Image(root, MarkerRed.WithAlpha(0.95f), "crosshair");
         root.AddComponent<BotInformer>();
+        root.AddComponent<MarkerFade>();
         return root;
     });
 

@@ -67,7 +67,7 @@ internal static class MenuScene
         GameObject canvas = Ui.Canvas(w);
         MainMenu menu = canvas.AddComponent<MainMenu>();
 
-        Ui.TextBox(w, "Title", canvas.Transform, Ui.TopLeft, new Vector2(40f, 30f), new Vector2(600f, 90f), "WRECKYARD", 84f, Palette.Accent, TextAnchor.Left);
+        Ui.TextBox(w, "Title", canvas.Transform, Ui.TopLeft, new Vector2(40f, 30f), new Vector2(460f, 90f), "WRECKYARD", 84f, Palette.Accent, TextAnchor.Left);
         GameObject nameBox = Ui.Rect(w, "NicknameBox", canvas.Transform, Ui.TopLeft, new Vector2(40f, 130f), new Vector2(340f, 54f));
         Ui.Image(nameBox, Palette.PanelBack, rounding: 27f);
         menu.t_nickname = Ui.Label(Ui.Fill(w, "t_nickname", nameBox.Transform), "", 30f);
@@ -79,10 +79,11 @@ internal static class MenuScene
 
         Button play = Ui.Button(w, "B_PLAY", canvas.Transform, Ui.BottomRight, new Vector2(-50f, -50f), new Vector2(300f, 110f), "PLAY",
             Palette.ButtonGreen, menu.B_PLAY, 54f);
-        Ui.TextBox(w, "Hint", canvas.Transform, Ui.BottomLeft, new Vector2(40f, -40f), new Vector2(700f, 40f),
+        Ui.TextBox(w, "Hint", canvas.Transform, Ui.BottomLeft, new Vector2(40f, -40f), new Vector2(520f, 40f),
             "Click PLAY, or press Enter, Space or gamepad A", 24f, Color.White.WithAlpha(0.8f), TextAnchor.Left);
         // Enter, Space and the pad's A press the focused button, and the focus starts on Play.
         canvas.AddComponent<FocusScope>().First = play;
+        ScreenLayouts.Bind(canvas, ScreenLayouts.Menu);
     }
 }
 
@@ -92,44 +93,4 @@ public sealed class Spin : Component
     public float degreesPerSecond = 30f;
 
     protected override void Update() => Transform.Rotate(0f, degreesPerSecond * Time.DeltaTime, 0f);
-}
-
-/// <summary>Lets a keyboard key or the gamepad's fire button press a named UI button.</summary>
-public sealed class KeyToButton : Component
-{
-    readonly List<(Key key, string button)> bindings = new();
-    readonly List<(string input, string button)> inputBindings = new();
-
-    public KeyToButton Bind(Key key, string button)
-    {
-        bindings.Add((key, button));
-        return this;
-    }
-
-    /// <summary>A virtual input button (e.g. "Jump": Space or the gamepad's A) presses the UI button.</summary>
-    public KeyToButton BindButton(string input, string button)
-    {
-        inputBindings.Add((input, button));
-        return this;
-    }
-
-    protected override void Update()
-    {
-        foreach ((Key key, string button) in bindings)
-        {
-            if (Input.GetKeyDown(key))
-            {
-                World.Ui.Click(button);
-                return;
-            }
-        }
-        foreach ((string input, string button) in inputBindings)
-        {
-            if (Input.GetButtonDown(input))
-            {
-                World.Ui.Click(button);
-                return;
-            }
-        }
-    }
 }

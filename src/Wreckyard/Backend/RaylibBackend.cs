@@ -66,8 +66,7 @@ public sealed unsafe class RaylibBackend : IDisposable
 
     /// <summary>
     /// Reads keyboard, mouse and gamepad into the world's input and the window size into its UI;
-    /// handles F3 (frame counter) and F11 (full screen). Returns the real length of the last
-    /// frame in seconds, at most 0.1.
+    /// handles F3 (frame counter). Returns the real length of the last frame in seconds, at most 0.1.
     /// </summary>
     public float PollInput(World world)
     {
@@ -75,13 +74,42 @@ public sealed unsafe class RaylibBackend : IDisposable
         {
             ShowFps = !ShowFps;
         }
-        if (IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleBorderlessWindowed();
-        }
         input.Poll(world);
         world.Ui.ScreenSize = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
         return Math.Clamp(GetFrameTime(), 0f, 0.1f);
+    }
+
+    /// <summary>
+    /// F11 in the world's input (the keyboard's, or a script's) switches between the window and
+    /// full screen. Call after the frame's input is complete.
+    /// </summary>
+    public void HandleWindowKeys(World world)
+    {
+        if (world.Input.GetKeyDown(Key.F11))
+        {
+            ToggleFullScreen();
+            world.Ui.ScreenSize = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        }
+    }
+
+    /// <summary>The window's size and place before it went full screen, restored when it comes back.</summary>
+    (int Width, int Height, Vector2 Position)? windowed;
+
+    void ToggleFullScreen()
+    {
+        if (!IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            windowed = (GetScreenWidth(), GetScreenHeight(), GetWindowPosition());
+            ToggleBorderlessWindowed();
+            return;
+        }
+        ToggleBorderlessWindowed();
+        // Left to itself the window may come back at the size it was opened with, not the one it left.
+        if (windowed is { } w)
+        {
+            SetWindowSize(w.Width, w.Height);
+            SetWindowPosition((int)w.Position.X, (int)w.Position.Y);
+        }
     }
 
     /// <summary>Draws the scene from the main camera, every canvas, then the frame counter; plays and updates sounds.</summary>

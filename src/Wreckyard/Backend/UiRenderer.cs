@@ -89,7 +89,7 @@ internal sealed class UiRenderer
             }
             if (label is { Enabled: true })
             {
-                text.DrawBlock(label.Value, px, label.FontSize * s, Colors.ToRaylib(label.Color), label.Alignment, label.Outline);
+                text.DrawBlock(label.Value, px, label.FontSize * s * rt.LossyScale, Colors.ToRaylib(label.Color), label.Alignment, label.Outline);
             }
             if (turned)
             {

@@ -16,6 +16,7 @@ public sealed class Arguments
     static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
     {
         "data-dir", "scene", "seed", "seconds", "script", "screenshot", "karts", "arena", "battles", "seconds-cap", "fps-cap",
+        "window",
     };
 
     static readonly HashSet<string> Verbs = new(StringComparer.Ordinal) { "store", "bench", "simulate" };
@@ -144,6 +145,28 @@ public sealed class Arguments
             throw new UsageException($"--{name}: {n} is out of range ({min} to {max})");
         }
         return n;
+    }
+
+    /// <summary>A window size written as WIDTHxHEIGHT ("1280x720"), each side within its limits.</summary>
+    public (int Width, int Height)? Size(string name, int minWidth, int minHeight, int max)
+    {
+        string? v = Text(name);
+        if (v is null)
+        {
+            return null;
+        }
+        string[] parts = v.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            throw new UsageException($"--{name}: '{v}' is not a size such as 1280x720");
+        }
+        if (w < minWidth || h < minHeight || w > max || h > max)
+        {
+            throw new UsageException($"--{name}: {w}x{h} is out of range ({minWidth}x{minHeight} to {max}x{max})");
+        }
+        return (w, h);
     }
 
     /// <summary>A positive, finite number of seconds.</summary>

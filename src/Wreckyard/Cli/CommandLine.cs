@@ -15,6 +15,7 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
+                    [--window WxH]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
@@ -38,6 +39,7 @@ public static class CommandLine
           --autopilot        the player's kart drives and fires by itself
           --verbose          print the game's log lines on stderr too, not only notices and
                              errors (also for bench and simulate)
+          --window WxH       open the window at this size in pixels (default 1280x720)
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -98,7 +100,7 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose");
+        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -108,6 +110,7 @@ public static class CommandLine
         long? fixedSeed = a.Long("seed");
         string? screenshot = a.Text("screenshot");
         int? fpsCap = a.Int("fps-cap", 0, 1000);
+        (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         string? scene = a.Text("scene");
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
@@ -125,6 +128,10 @@ public static class CommandLine
             throw new UsageException($"--screenshot {screenshot}: {problem}");
         }
         script?.CheckScreenshots();
+        if (headless && window is not null)
+        {
+            throw new UsageException("--window needs a window; leave out --headless");
+        }
         if (!headless && !WindowedRunner.DisplayAvailable())
         {
             throw new UsageException("no display: use --headless");
@@ -154,7 +161,7 @@ public static class CommandLine
         }
         else
         {
-            WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr);
+            WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr, window);
         }
         return 0;
     }

@@ -71,11 +71,14 @@ public static class WindowedRunner
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static bool DisplayAvailable() => Backend.RaylibBackend.DisplayAvailable();
 
+    /// <summary>The smallest window the game lays its screens out for.</summary>
+    public const int MinWidth = 480, MinHeight = 270;
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Run(World world, ScriptPlayer? script, double? seconds, string? screenshot, int? fpsCap = null,
-        TextWriter? report = null)
+        TextWriter? report = null, (int Width, int Height)? window = null)
     {
-        using var backend = new Backend.RaylibBackend(1280, 720, "Wreckyard");
+        using var backend = new Backend.RaylibBackend(window?.Width ?? 1280, window?.Height ?? 720, "Wreckyard");
         backend.FpsCapOverride = fpsCap;
         bool drawn = false;
         var meter = new FrameRateMeter();
@@ -97,6 +100,7 @@ public static class WindowedRunner
                     break;
                 }
             }
+            backend.HandleWindowKeys(world);
             world.Frame(dt);
             // The window shows this frame while the next is worked out.
             backend.DrawOverlapped(world);
