@@ -184,7 +184,7 @@ public sealed unsafe class RaylibBackend : IDisposable
 
     Camera? frameCamera;
     int frameW, frameH;
-    string? frameNotice;
+    string? frameBanner;
 
     /// <summary>The CPU side of a frame: scan the world, move effects on, build the batches. No drawing.</summary>
     void Prepare(World world, bool advance)
@@ -199,7 +199,7 @@ public sealed unsafe class RaylibBackend : IDisposable
             audio.Update(world, scan.Sounds);
         }
         ui.Prepare(world);
-        frameNotice = world.Banner.Current;
+        frameBanner = world.Banner.Current;
         frameW = GetScreenWidth();
         frameH = GetScreenHeight();
         if (frameCamera is not null)
@@ -227,9 +227,9 @@ public sealed unsafe class RaylibBackend : IDisposable
         {
             DrawFps();
         }
-        if (frameNotice is not null)
+        if (frameBanner is not null)
         {
-            DrawNotice(frameNotice);
+            DrawBanner(frameBanner);
         }
         if (screenshot is not null)
         {
@@ -310,19 +310,19 @@ public sealed unsafe class RaylibBackend : IDisposable
     }
 
     /// <summary>The world's banner (progress not being saved...) as a strip across the top, above everything.</summary>
-    void DrawNotice(string notice)
+    void DrawBanner(string banner)
     {
         float width = GetScreenWidth();
         float size = 18f;
         int lines = 1;
-        float measured = text.Measure(notice, size).X;
-        int cut = notice.IndexOf("; ", notice.Length / 3, StringComparison.Ordinal);
+        float measured = text.Measure(banner, size).X;
+        int cut = banner.IndexOf("; ", banner.Length / 3, StringComparison.Ordinal);
         if (measured > width - 40 && cut > 0)
         {
-            // A long notice breaks after its first clause or two.
-            notice = notice[..(cut + 1)] + "\n" + notice[(cut + 2)..];
+            // A long message breaks after its first clause or two.
+            banner = banner[..(cut + 1)] + "\n" + banner[(cut + 2)..];
             lines = 2;
-            measured = Math.Max(text.Measure(notice.AsSpan(0, cut + 1), size).X, text.Measure(notice.AsSpan(cut + 2), size).X);
+            measured = Math.Max(text.Measure(banner.AsSpan(0, cut + 1), size).X, text.Measure(banner.AsSpan(cut + 2), size).X);
         }
         if (measured > width - 40)
         {
@@ -330,7 +330,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         }
         var box = new Rectangle(10, 8, width - 20, (size * 1.15f * lines) + 12);
         DrawRectangleRounded(box, 0.35f, 6, new Raylib_cs.Color(120, 24, 24, 225));
-        text.DrawBlock(notice, box, size, new Raylib_cs.Color(255, 244, 214, 255), TextAnchor.Center, false);
+        text.DrawBlock(banner, box, size, new Raylib_cs.Color(255, 244, 214, 255), TextAnchor.Center, false);
     }
 
     /// <summary>Reads the frame being drawn into a PNG file; why it failed, or null.</summary>
