@@ -137,7 +137,7 @@ public static class CommandLine
 
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         using SqliteStore store = SqliteStore.Open(DataFolder.StorePath(a.Text("data-dir")), stderr.WriteLine);
-        var world = new World(store, seed);
+        var world = new World(store, seed) { Clock = new LocalClock() };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot") });
         LoadFirstScene(world, scene ?? GameScenes.Boot);
