@@ -199,7 +199,7 @@ public static class SimulateCommand
     {
         IKeyValueStore store = world.Store;
         var before = Balances.Read(store);
-        world.Random.Seed(seed);
+        world.Reseed(seed);
         world.LoadSceneNow(arena);
         GameManager gm = GameManager.Of(world) ?? throw new InvalidOperationException($"arena '{arena}' has no {GameManager.ObjectName}");
 
