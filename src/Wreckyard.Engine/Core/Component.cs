@@ -81,6 +81,7 @@ public abstract class Component
     protected Time Time => World.Time;
     protected InputState Input => World.Input;
     protected Rand Random => World.Random;
+    protected Rand LooksRandom => World.LooksRandom;
     protected IKeyValueStore Store => World.Store;
     protected PhysicsWorld Physics => World.Physics;
 

@@ -8,7 +8,7 @@ namespace Wreckyard.Engine;
 public sealed class Rand
 {
     const int FloatSteps = (1 << 24) - 1;
-    System.Random? rng;
+    Narrow? rng;
     ulong wide;
 
     public Rand(long seed) => Seed(seed);
@@ -17,7 +17,7 @@ public sealed class Rand
     {
         if (seed is >= int.MinValue and <= int.MaxValue)
         {
-            rng = new System.Random((int)seed);
+            rng = new Narrow((int)seed);
         }
         else
         {
@@ -51,6 +51,15 @@ public sealed class Rand
         }
         return (int)(min + (long)high);
     }
+
+#pragma warning disable RS0030 // The one use of the runtime's generator, so 32-bit seeds keep their streams.
+    sealed class Narrow(int seed)
+    {
+        readonly System.Random rng = new(seed);
+
+        public int Next(int min, int max) => rng.Next(min, max);
+    }
+#pragma warning restore RS0030
 
     ulong SplitMix()
     {

@@ -5,8 +5,9 @@ using System.Runtime.CompilerServices;
 namespace Wreckyard.Engine;
 
 /// <summary>
-/// One running game: the scene graph, the clock, input, the random source, physics, the UI
-/// and the progress store. The window backend and the headless runner both drive it by calling
+/// One running game: the scene graph, game time and the date, input, the two random sources,
+/// physics, the UI, the log and the progress store. Engine and game code reach the machine only
+/// through these. The window backend and the headless runner both drive it by calling
 /// <see cref="Frame"/>; nothing here touches a window library.
 /// </summary>
 public sealed class World
@@ -43,17 +44,31 @@ public sealed class World
     {
         Store = store;
         Random = new Rand(seed);
+        LooksRandom = new Rand(LooksSeed(seed));
         Physics = new PhysicsWorld();
         Ui = new UiSystem(this);
+        Banner = new Banner(this);
     }
 
     public Time Time { get; } = new();
     public InputState Input { get; } = new();
+    /// <summary>The seeded source that decides battles: positions, damage, the bots, spawns, timers.</summary>
     public Rand Random { get; }
+
+    /// <summary>
+    /// A second source for what only looks or sounds different (particles, music picks, idle
+    /// animations), so drawing, sound and replays never shift a battle. Seeded from the same
+    /// seed without drawing from <see cref="Random"/>.
+    /// </summary>
+    public Rand LooksRandom { get; }
+
+    /// <summary>Today's date; a fixed day until the program wires the machine's clock.</summary>
+    public IClock Clock { get; set; } = new FixedClock();
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public IKeyValueStore Store { get; set; }
     public Log Log { get; } = new();
+    public Banner Banner { get; }
     public AudioMixer Audio { get; } = new();
 
     /// <summary>Name of the scene loaded last, or empty before the first load.</summary>
@@ -68,6 +83,23 @@ public sealed class World
 
     /// <summary>Raised after a scene has been built, before its first frame.</summary>
     public event Action<string>? SceneLoaded;
+
+    /// <summary>Starts both random sources again from one seed.</summary>
+    public void Reseed(long seed)
+    {
+        Random.Seed(seed);
+        LooksRandom.Seed(LooksSeed(seed));
+    }
+
+    // A seed of its own for the looks source, mixed from the main one (a 64-bit finalizer), so the
+    // two streams share no draws.
+    static long LooksSeed(long seed)
+    {
+        ulong z = (ulong)seed + 0xD1B54A32D192ED03UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (long)(z ^ (z >> 31));
+    }
 
     // ---- objects ---------------------------------------------------------------------------
 

@@ -10,11 +10,20 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one change: every write in it survives a crash, or none
+    /// does. Reads inside see the batch's own writes. When <paramref name="writes"/> throws,
+    /// nothing of it is kept and the exception goes on. A batch inside a batch joins the outer one.
+    /// </summary>
+    void Batch(Action writes);
 }
 
 /// <summary>A store kept in memory, for tests and headless runs without a data folder.</summary>
 public sealed class MemoryStore : IKeyValueStore
 {
+    int batchDepth;
+
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
 
@@ -22,4 +31,41 @@ public sealed class MemoryStore : IKeyValueStore
     public void SetInt(string key, int value) => Ints[key] = value;
     public string GetString(string key, string defaultValue = "") => Texts.TryGetValue(key, out string? v) ? v : defaultValue;
     public void SetString(string key, string value) => Texts[key] = value;
+
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (batchDepth > 0)
+        {
+            writes();
+            return;
+        }
+        // The store is small: a copy to go back to is the simplest all-or-nothing.
+        var ints = new Dictionary<string, int>(Ints, StringComparer.Ordinal);
+        var texts = new Dictionary<string, string>(Texts, StringComparer.Ordinal);
+        batchDepth++;
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            Restore(Ints, ints);
+            Restore(Texts, texts);
+            throw;
+        }
+        finally
+        {
+            batchDepth--;
+        }
+    }
+
+    static void Restore<T>(Dictionary<string, T> live, Dictionary<string, T> saved)
+    {
+        live.Clear();
+        foreach (KeyValuePair<string, T> kv in saved)
+        {
+            live[kv.Key] = kv.Value;
+        }
+    }
 }

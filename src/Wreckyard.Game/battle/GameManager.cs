@@ -167,10 +167,6 @@ public sealed class GameManager : Component
         World.Find("GameUI")?.SetActive(false);
         gameFinished = true;
 
-        int c = Store.GetInt(Keys.level_count_finished) + 1;
-        Store.SetInt(Keys.level_count_finished, c);
-        LevelFinishOpenNew(c);
-
         int k = countKills;
         goldgetfinish = win ? 10 * k + 70 : 10 * k + 10;
         int gems = win ? 5 * k + 80 : 5 * k + 40;
@@ -185,11 +181,19 @@ public sealed class GameManager : Component
                 screen.SetGameTime(gameTimer);
             }
         }
-        Store.SetInt(Keys.Gold, Store.GetInt(Keys.Gold) + goldgetfinish);
-        Store.SetInt(Keys.Crown, Store.GetInt(Keys.Crown) + k);
-        Store.SetInt(Keys.Gem, Store.GetInt(Keys.Gem) + gems);
-        Store.SetInt(Keys.PlayerExp, Store.GetInt(Keys.PlayerExp) + exp);
-        Store.SetInt(Keys.FinishedLevels, Store.GetInt(Keys.FinishedLevels, 0) + 1);
+        // The counters, unlocks and rewards of one finish are one change: a crash never leaves
+        // the battle counted and the gold paid without the rest.
+        Store.Batch(() =>
+        {
+            int c = Store.GetInt(Keys.level_count_finished) + 1;
+            Store.SetInt(Keys.level_count_finished, c);
+            LevelFinishOpenNew(c);
+            Store.SetInt(Keys.Gold, Balance.Add(Store.GetInt(Keys.Gold), goldgetfinish));
+            Store.SetInt(Keys.Crown, Balance.Add(Store.GetInt(Keys.Crown), k));
+            Store.SetInt(Keys.Gem, Balance.Add(Store.GetInt(Keys.Gem), gems));
+            Store.SetInt(Keys.PlayerExp, Balance.Add(Store.GetInt(Keys.PlayerExp), exp));
+            Store.SetInt(Keys.FinishedLevels, Store.GetInt(Keys.FinishedLevels, 0) + 1);
+        });
         metrica?.level_finish(1, Store.GetString(Keys.LoadGame), 999, win ? "win" : "lose", 0, 0);
     }
 

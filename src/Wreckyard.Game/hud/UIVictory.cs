@@ -72,7 +72,7 @@ public sealed class UIVictory : Component
         {
             animator.Enabled = false;
         }
-        Store.SetInt(Keys.Gold, Store.GetInt(Keys.Gold) + 2 * g);
+        Store.SetInt(Keys.Gold, Balance.Add(Store.GetInt(Keys.Gold), 2 * g));
         Set(t_gold, 3 * g);
         REWARDUI?.SetActive(false);
     }

@@ -21,13 +21,13 @@ public sealed class MainMenu : Component
     /// <summary>Every change of gold in the menu goes through here, so the display follows.</summary>
     public void SetGold(int delta)
     {
-        Store.SetInt(Keys.Gold, Store.GetInt(Keys.Gold) + delta);
+        Store.SetInt(Keys.Gold, Balance.Add(Store.GetInt(Keys.Gold), delta));
         Refresh();
     }
 
     public void SetGem(int delta)
     {
-        Store.SetInt(Keys.Gem, Store.GetInt(Keys.Gem) + delta);
+        Store.SetInt(Keys.Gem, Balance.Add(Store.GetInt(Keys.Gem), delta));
         Refresh();
     }
 

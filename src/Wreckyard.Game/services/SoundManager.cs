@@ -44,7 +44,8 @@ public sealed class SoundManager : Component
             music.Stop();
             return;
         }
-        int i = rnd ? Random.Range(0, tracks.Length) : Math.Clamp(num, 0, tracks.Length - 1);
+        // Only heard, so from the looks source: a pick never moves a battle.
+        int i = rnd ? LooksRandom.Range(0, tracks.Length) : Math.Clamp(num, 0, tracks.Length - 1);
         music.Clip = tracks[i];
         music.Play();
     }

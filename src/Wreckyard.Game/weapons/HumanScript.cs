@@ -20,8 +20,9 @@ public sealed class HumanScript : Component, IDoScript
 
     protected override void Start()
     {
-        // From a random point of the idle, so neighbouring figures are out of step.
-        animator?.Play(IdleState, Random.Range(0f, 0.99f));
+        // From a random point of the idle, so neighbouring figures are out of step; only seen, so
+        // from the looks source.
+        animator?.Play(IdleState, LooksRandom.Range(0f, 0.99f));
         idle = true;
     }
 

@@ -184,6 +184,7 @@ public sealed unsafe class RaylibBackend : IDisposable
 
     Camera? frameCamera;
     int frameW, frameH;
+    string? frameBanner;
 
     /// <summary>The CPU side of a frame: scan the world, move effects on, build the batches. No drawing.</summary>
     void Prepare(World world, bool advance)
@@ -198,6 +199,7 @@ public sealed unsafe class RaylibBackend : IDisposable
             audio.Update(world, scan.Sounds);
         }
         ui.Prepare(world);
+        frameBanner = world.Banner.Current;
         frameW = GetScreenWidth();
         frameH = GetScreenHeight();
         if (frameCamera is not null)
@@ -224,6 +226,10 @@ public sealed unsafe class RaylibBackend : IDisposable
         if (ShowFps)
         {
             DrawFps();
+        }
+        if (frameBanner is not null)
+        {
+            DrawBanner(frameBanner);
         }
         if (screenshot is not null)
         {
@@ -301,6 +307,30 @@ public sealed unsafe class RaylibBackend : IDisposable
         var box = new Rectangle(6, GetScreenHeight() - size - 14, m.X + 12, size + 8);
         DrawRectangleRounded(box, 0.4f, 6, new Raylib_cs.Color(0, 0, 0, 150));
         text.DrawBlock(label, box, size, new Raylib_cs.Color(140, 255, 140, 255), TextAnchor.Center, false);
+    }
+
+    /// <summary>The world's banner (progress not being saved...) as a strip across the top, above everything.</summary>
+    void DrawBanner(string banner)
+    {
+        float width = GetScreenWidth();
+        float size = 18f;
+        int lines = 1;
+        float measured = text.Measure(banner, size).X;
+        int cut = banner.IndexOf("; ", banner.Length / 3, StringComparison.Ordinal);
+        if (measured > width - 40 && cut > 0)
+        {
+            // A long message breaks after its first clause or two.
+            banner = banner[..(cut + 1)] + "\n" + banner[(cut + 2)..];
+            lines = 2;
+            measured = Math.Max(text.Measure(banner.AsSpan(0, cut + 1), size).X, text.Measure(banner.AsSpan(cut + 2), size).X);
+        }
+        if (measured > width - 40)
+        {
+            size = Math.Max(10f, size * (width - 40) / measured);
+        }
+        var box = new Rectangle(10, 8, width - 20, (size * 1.15f * lines) + 12);
+        DrawRectangleRounded(box, 0.35f, 6, new Raylib_cs.Color(120, 24, 24, 225));
+        text.DrawBlock(banner, box, size, new Raylib_cs.Color(255, 244, 214, 255), TextAnchor.Center, false);
     }
 
     /// <summary>Reads the frame being drawn into a PNG file; why it failed, or null.</summary>

@@ -143,9 +143,10 @@ public static class CommandLine
         }
 
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
-        using SqliteStore store = SqliteStore.Open(DataFolder.StorePath(a.Text("data-dir")), stderr.WriteLine);
-        var world = new World(store, seed);
+        using PlayerProgress progress = PlayerProgress.Open(a.Text("data-dir"), stderr.WriteLine);
+        var world = new World(progress.Store, seed) { Clock = new LocalClock() };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
+        progress.Attach(world);
         GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot") });
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)

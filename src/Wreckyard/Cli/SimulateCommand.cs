@@ -72,7 +72,9 @@ public static class SimulateCommand
         }
         try
         {
-            using SqliteStore store = SqliteStore.Open(DataFolder.StorePath(dataDir ?? tempDir), stderr.WriteLine);
+            // The run takes the folder for itself: two runs on one store would lose each other's sums.
+            using FolderLock folderLock = FolderLock.Take(DataFolder.Resolve(dataDir ?? tempDir), TimeSpan.Zero);
+            using SqliteStore store = SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), stderr.WriteLine);
             return Simulate(store, arena, battles, seed, cap, json, a.Flag("verbose"), stdout, stderr);
         }
         finally
@@ -182,7 +184,7 @@ public static class SimulateCommand
         {
             report = Battle(world, scene, seed, cap);
         }
-        catch (Exception e) when (e is not UsageException)
+        catch (Exception e) when (e is not UsageException and not StoreUnavailableException)
         {
             // Name the seed so the failing battle can be replayed on its own.
             stderr.WriteLine($"simulate: battle {n} ({scene}, seed {seed}) failed: {e}");
@@ -197,7 +199,7 @@ public static class SimulateCommand
     {
         IKeyValueStore store = world.Store;
         var before = Balances.Read(store);
-        world.Random.Seed(seed);
+        world.Reseed(seed);
         world.LoadSceneNow(arena);
         GameManager gm = GameManager.Of(world) ?? throw new InvalidOperationException($"arena '{arena}' has no {GameManager.ObjectName}");
 

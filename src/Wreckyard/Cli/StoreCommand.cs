@@ -9,6 +9,9 @@ namespace Wreckyard.Cli;
 /// <summary><c>wreckyard store dump | get KEY | set KEY VALUE [--text]</c>: look into and edit the progress store.</summary>
 public static class StoreCommand
 {
+    /// <summary>How long <c>store set</c> waits for a game or simulate to let go of the data folder.</summary>
+    public static readonly TimeSpan SetWait = TimeSpan.FromSeconds(5);
+
     public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
     {
         a.Allow("store", "data-dir", "text");
@@ -43,31 +46,43 @@ public static class StoreCommand
             intValue = v;
         }
 
-        using SqliteStore store = SqliteStore.Open(DataFolder.StorePath(a.Text("data-dir")), stderr.WriteLine);
-        switch (sub)
+        string folder = DataFolder.Resolve(a.Text("data-dir"));
+        string path = Path.Combine(folder, SqliteStore.FileName);
+        if (sub == "set")
         {
-            case "dump":
-                stdout.WriteLine(Dump(store));
-                return 0;
-            case "get":
-                if (!store.TryGet(a.Words[1], out StoredValue value))
-                {
-                    stderr.WriteLine($"store get: no key '{a.Words[1]}' in {store.Path} (the game reads it as 0 or empty)");
-                    return 1;
-                }
-                stdout.WriteLine(value.ToString());
-                return 0;
-            default:
-                if (intValue is { } n)
-                {
-                    store.SetInt(a.Words[1], n);
-                }
-                else
-                {
-                    store.SetString(a.Words[1], a.Words[2]);
-                }
-                return 0;
+            // A game or simulate holds the folder for its run; a short edit waits for a moment.
+            using FolderLock folderLock = FolderLock.Take(folder, SetWait);
+            using SqliteStore writable = SqliteStore.Open(path, stderr.WriteLine);
+            if (intValue is { } n)
+            {
+                writable.SetInt(a.Words[1], n);
+            }
+            else
+            {
+                writable.SetString(a.Words[1], a.Words[2]);
+            }
+            return 0;
         }
+
+        // Reading creates nothing: a mistyped folder reads as a store with no keys.
+        using SqliteStore? store = SqliteStore.OpenToRead(path);
+        if (sub == "dump")
+        {
+            if (store is null)
+            {
+                stderr.WriteLine($"store dump: no progress store at {path} yet");
+            }
+            stdout.WriteLine(store is null ? "{}" : Dump(store));
+            return 0;
+        }
+        if (store is null || !store.TryGet(a.Words[1], out StoredValue value))
+        {
+            string where = store is null ? $"no progress store at {path} yet" : $"no key '{a.Words[1]}' in {path}";
+            stderr.WriteLine($"store get: {where} (the game reads it as 0 or empty)");
+            return 1;
+        }
+        stdout.WriteLine(value.ToString());
+        return 0;
     }
 
     /// <summary>The whole store as one JSON object: keys in ordinal order, integers as numbers, texts as strings.</summary>

@@ -35,9 +35,6 @@ public static class DataFolder
         return Path.Combine(dataHome, "wreckyard");
     }
 
-    /// <summary>The progress store file inside the data folder.</summary>
-    public static string StorePath(string? overrideDir) => Path.Combine(Resolve(overrideDir), SqliteStore.FileName);
-
     static OSPlatform Current() =>
         OperatingSystem.IsWindows() ? OSPlatform.Windows
         : OperatingSystem.IsMacOS() ? OSPlatform.OSX

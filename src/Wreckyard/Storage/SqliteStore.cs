@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Wreckyard.Engine;
 
 namespace Wreckyard.Storage;
@@ -16,17 +17,14 @@ public readonly record struct StoredValue(int Int, string? Text)
     public override string ToString() => Text ?? Int.ToString(CultureInfo.InvariantCulture);
 }
 
-/// <summary>The store file could not be opened at all (permissions, disk, a locked file).</summary>
-public sealed class StoreUnavailableException(string message, Exception? inner = null) : Exception(message, inner);
-
 /// <summary>
-/// The progress store in one SQLite file. Every write is its own committed transaction, so a
-/// value is on disk when the call returns; reads go to the file each time, so a value set by
-/// <c>wreckyard store set</c> while the game runs is seen by the next read.
+/// The progress store in one SQLite file. Every write outside a batch, and every batch, is its
+/// own committed transaction, so a value is on disk when the call returns; reads go to the file
+/// each time.
 /// <para>
 /// Durability: the file runs in WAL mode with synchronous=FULL, so each commit appends to the
-/// log and syncs it once. The game writes a handful of keys per battle, so one sync per write
-/// costs nothing a player notices, and a power cut never loses a reward already shown.
+/// log and syncs it once. A battle's finish is one batch, so one sync, and a power cut never
+/// loses a reward already shown, nor keeps half of one.
 /// </para>
 /// <para>
 /// A key holds one value of one kind. Writing an integer to a key that holds a text (or the
@@ -34,9 +32,14 @@ public sealed class StoreUnavailableException(string message, Exception? inner =
 /// gives the default, as a missing key does.
 /// </para>
 /// <para>
-/// A file that isn't ours (not SQLite, corrupt, another program's tables, an unknown version)
-/// is renamed with a ".broken-DATE-TIME" suffix, reported once, and a new empty file takes its
-/// place. Nothing is deleted or overwritten.
+/// A file that isn't ours (not SQLite, another program's tables, an unknown version) or is
+/// damaged is copied aside byte for byte with a ".broken-DATE-TIME" name, reported once, and a
+/// new file takes its place, holding every key of a damaged file of ours that still reads
+/// cleanly. Nothing is deleted before its copy is made.
+/// </para>
+/// <para>
+/// Every failure of the file after it opened (read-only, full, locked beyond the wait, an I/O
+/// error) is a <see cref="StoreUnavailableException"/> naming the file and the cause.
 /// </para>
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
@@ -48,6 +51,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public const int SchemaVersion = 1;
 
     public const string FileName = "progress.db";
+
+    /// <summary>The files SQLite keeps beside the store: the write-ahead log, its index, a rollback journal.</summary>
+    internal static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
     const string KindInt = "int";
     const string KindText = "text";
@@ -61,18 +67,21 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         """;
 
     readonly SqliteConnection connection;
+    readonly StoreOptions options;
     readonly SqliteCommand read;
     readonly SqliteCommand write;
     readonly SqliteParameter readKey;
     readonly SqliteParameter writeKey;
     readonly SqliteParameter writeKind;
     readonly SqliteParameter writeValue;
+    int batchDepth;
 
-    SqliteStore(string path, SqliteConnection connection, string? movedAside)
+    SqliteStore(string path, SqliteConnection connection, StoreOptions options, string? movedAside)
     {
         Path = path;
         MovedAside = movedAside;
         this.connection = connection;
+        this.options = options;
 
         read = connection.CreateCommand();
         read.CommandText = "SELECT kind, value FROM progress WHERE key = $key";
@@ -95,11 +104,18 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>Where an unreadable earlier file was kept, or null when the file opened cleanly.</summary>
     public string? MovedAside { get; }
 
+    /// <summary>Transactions committed so far (one per write outside a batch, one per batch).</summary>
+    public int Commits { get; private set; }
+
     /// <summary>
-    /// Opens (or creates) the store file. An unreadable file is kept aside and reported through
-    /// <paramref name="report"/> as one line; <paramref name="now"/> names the kept file.
+    /// Opens (or creates) the store file for the game, <c>simulate</c> or <c>store set</c>. An
+    /// unreadable file is kept aside and reported through <paramref name="report"/> as one line;
+    /// <paramref name="now"/> names the kept file.
     /// </summary>
-    public static SqliteStore Open(string path, Action<string>? report = null, Func<DateTime>? now = null)
+    public static SqliteStore Open(string path, Action<string>? report = null, Func<DateTime>? now = null) =>
+        Open(path, report, now is null ? StoreOptions.Default : StoreOptions.Default with { Now = now });
+
+    public static SqliteStore Open(string path, Action<string>? report, StoreOptions options)
     {
         path = System.IO.Path.GetFullPath(path);
         string? dir = System.IO.Path.GetDirectoryName(path);
@@ -115,84 +131,200 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw new StoreUnavailableException($"progress store: cannot create the folder {dir}: {e.Message}", e);
         }
 
-        string? movedAside = null;
-        SqliteConnection? connection = TryOpenOurs(path, out string? problem);
-        if (connection is null)
+        // What is on disk before anything opens it for writing: a damaged file is kept as it was.
+        StoreRepair.Snapshot? before = StoreRepair.Snapshot.Take(path);
+        SqliteConnection c = Connect(path, SqliteOpenMode.ReadWriteCreate, options);
+        Problem? problem = Prepare(c, path, writer: true);
+        if (problem is null)
         {
-            movedAside = KeepAside(path, (now ?? (() => DateTime.Now))());
-            report?.Invoke($"progress store: {path} is not a readable Wreckyard progress file ({problem}); "
-                + $"kept it as {movedAside} and started a new one");
-            connection = TryOpenOurs(path, out problem)
-                ?? throw new StoreUnavailableException($"progress store: cannot start a new file at {path}: {problem}");
+            return Ready(path, c, options, null);
         }
-        return new SqliteStore(path, connection, movedAside);
+
+        LeaveAsItIs(c);
+        string kept = StoreRepair.KeepAside(path, before, options.Now());
+        StoreRepair.Salvage? saved = problem.Ours ? StoreRepair.Read(kept) : null;
+
+        c = Connect(path, SqliteOpenMode.ReadWriteCreate, options);
+        if (Prepare(c, path, writer: true) is { } again)
+        {
+            LeaveAsItIs(c);
+            throw new StoreUnavailableException($"progress store: cannot start a new file at {path}: {again.Reason}");
+        }
+        SqliteStore store = Ready(path, c, options, kept);
+        string keptName = System.IO.Path.GetFileName(kept);
+        if (saved is { } s)
+        {
+            store.Batch(() =>
+            {
+                foreach (KeyValuePair<string, StoredValue> kv in s.Values)
+                {
+                    store.Put(kv.Key, kv.Value);
+                }
+            });
+            report?.Invoke($"progress store: {path} was damaged ({problem.Reason}); kept as {keptName} in the same folder; "
+                + $"{s.Values.Count} of {s.Total} keys saved");
+        }
+        else
+        {
+            report?.Invoke($"progress store: {path} is not a readable Wreckyard progress file ({problem.Reason}); "
+                + $"kept as {keptName} in the same folder; started a new one");
+        }
+        return store;
     }
 
-    /// <summary>Opens the file and checks it is ours, creating the tables in a new file. Null (with the reason) when it isn't ours.</summary>
-    static SqliteConnection? TryOpenOurs(string path, out string? problem)
+    /// <summary>
+    /// Opens the store only to read it (<c>store get</c>, <c>store dump</c>): creates, repairs and
+    /// writes nothing. Null when there is no store at the path yet; a file that is not a sound
+    /// store of ours is reported by exception and left as it is.
+    /// </summary>
+    public static SqliteStore? OpenToRead(string path, StoreOptions? options = null)
     {
-        problem = null;
+        options ??= StoreOptions.Default;
+        path = System.IO.Path.GetFullPath(path);
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0)
+        {
+            return null;
+        }
+        SqliteConnection c = Connect(path, SqliteOpenMode.ReadWrite, options);
+        if (Prepare(c, path, writer: false) is { } problem)
+        {
+            LeaveAsItIs(c);
+            if (problem.Fresh)
+            {
+                return null;
+            }
+            throw new StoreUnavailableException($"progress store: {path} is not a readable Wreckyard progress file ({problem.Reason}); "
+                + "left as it is (the game or store set keeps it aside and starts a new one)");
+        }
+        return Ready(path, c, options, null);
+    }
+
+    static SqliteStore Ready(string path, SqliteConnection c, StoreOptions options, string? movedAside)
+    {
+        try
+        {
+            options.Opened?.Invoke(c);
+            return new SqliteStore(path, c, options, movedAside);
+        }
+        catch (SqliteException e)
+        {
+            c.Dispose();
+            throw Failure("cannot open", path, e);
+        }
+    }
+
+    static SqliteConnection Connect(string path, SqliteOpenMode mode, StoreOptions options)
+    {
+        int waitSeconds = Math.Max(1, (int)Math.Ceiling(options.BusyWait.TotalSeconds));
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Closing must really close the file, so it can be reopened or moved aside at once.
+            Mode = mode,
+            // Closing must really close the file, so it can be reopened or kept aside at once.
             Pooling = false,
-            DefaultTimeout = 5,
+            DefaultTimeout = waitSeconds,
         }.ToString();
         var c = new SqliteConnection(cs);
         try
         {
             c.Open();
-            Exec(c, "PRAGMA busy_timeout = 5000");
-            int appId = Scalar(c, "PRAGMA application_id");
-            int version = Scalar(c, "PRAGMA user_version");
-            int tables = Scalar(c, "SELECT count(*) FROM sqlite_master");
-            if (appId == 0 && version == 0 && tables == 0)
-            {
-                // A new (or empty) file: lay out our tables and mark it, all in one transaction.
-                Exec(c, "PRAGMA journal_mode = WAL");
-                using SqliteTransaction tx = c.BeginTransaction();
-                Exec(c, CreateSchema, tx);
-                Exec(c, $"PRAGMA application_id = {ApplicationId}", tx);
-                Exec(c, $"PRAGMA user_version = {SchemaVersion}", tx);
-                tx.Commit();
-            }
-            else
-            {
-                problem = CheckOurs(c, appId, version);
-                if (problem is not null)
-                {
-                    c.Dispose();
-                    return null;
-                }
-                Exec(c, "PRAGMA journal_mode = WAL");
-            }
-            Exec(c, "PRAGMA synchronous = FULL");
+            // A busy file is waited for, not failed: another connection may be writing it.
+            Exec(c, "PRAGMA busy_timeout = " + ((int)options.BusyWait.TotalMilliseconds).ToString(CultureInfo.InvariantCulture));
             return c;
-        }
-        catch (SqliteException e) when (IsNotOurs(e))
-        {
-            c.Dispose();
-            problem = FirstLine(e.Message);
-            return null;
         }
         catch (SqliteException e)
         {
             c.Dispose();
-            throw new StoreUnavailableException($"progress store: cannot open {path}: {FirstLine(e.Message)}", e);
+            throw Failure("cannot open", path, e);
         }
     }
 
-    static string? CheckOurs(SqliteConnection c, int appId, int version)
+    /// <summary>Why a file cannot serve as our store: <see cref="Ours"/> when it is a damaged file of ours; <see cref="Fresh"/> when it holds nothing yet.</summary>
+    sealed record Problem(string Reason, bool Ours, bool Fresh = false);
+
+    /// <summary>
+    /// Checks the file is ours, and a writer lays out the tables of a new one. The application
+    /// id, the layout version and the tables are read, and the tables made, in one write
+    /// transaction, so two programs opening a new file at once never see it half made.
+    /// </summary>
+    static Problem? Prepare(SqliteConnection c, string path, bool writer)
+    {
+        try
+        {
+            if (writer)
+            {
+                SetWal(c);
+            }
+            Exec(c, writer ? "BEGIN IMMEDIATE" : "BEGIN");
+            Problem? problem;
+            try
+            {
+                int appId = Scalar(c, "PRAGMA application_id");
+                int version = Scalar(c, "PRAGMA user_version");
+                int tables = Scalar(c, "SELECT count(*) FROM sqlite_master");
+                if (appId == 0 && version == 0 && tables == 0)
+                {
+                    problem = writer ? null : new Problem("it holds nothing yet", false, Fresh: true);
+                    if (writer)
+                    {
+                        Exec(c, CreateSchema);
+                        Exec(c, $"PRAGMA application_id = {ApplicationId}");
+                        Exec(c, $"PRAGMA user_version = {SchemaVersion}");
+                    }
+                }
+                else
+                {
+                    problem = CheckOurs(c, appId, version);
+                }
+                Exec(c, problem is null ? "COMMIT" : "ROLLBACK");
+            }
+            catch
+            {
+                EndTransaction(c);
+                throw;
+            }
+            if (problem is null && writer)
+            {
+                Exec(c, "PRAGMA synchronous = FULL");
+            }
+            return problem;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            return new Problem(Cause(e), false);
+        }
+        catch (SqliteException e)
+        {
+            c.Dispose();
+            throw Failure("cannot open", path, e);
+        }
+    }
+
+    /// <summary>Switches the file to the write-ahead log; a read-only file keeps its mode and fails at its first write instead.</summary>
+    static void SetWal(SqliteConnection c)
+    {
+        try
+        {
+            using SqliteCommand cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode = WAL";
+            cmd.ExecuteScalar();
+        }
+        catch (SqliteException e) when (Code(e) == 8)
+        {
+            // Read-only: reads still work, and the first write says why it cannot be saved.
+        }
+    }
+
+    static Problem? CheckOurs(SqliteConnection c, int appId, int version)
     {
         if (appId != ApplicationId)
         {
-            return "it belongs to another program";
+            return new Problem("it belongs to another program", false);
         }
         if (version != SchemaVersion)
         {
-            return $"unknown layout version {version}";
+            return new Problem($"unknown layout version {version}", false);
         }
         var columns = new List<string>();
         using (SqliteCommand cmd = c.CreateCommand())
@@ -206,65 +338,82 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
         if (!columns.SequenceEqual(["key", "kind", "value"]))
         {
-            return "its progress table is missing or has other columns";
-        }
-        using (SqliteCommand cmd = c.CreateCommand())
-        {
-            cmd.CommandText = "PRAGMA quick_check";
-            string result = cmd.ExecuteScalar() as string ?? "";
-            if (result != "ok")
-            {
-                return "damaged: " + FirstLine(result);
-            }
-        }
-        return null;
-    }
-
-    // SQLITE_CORRUPT, SQLITE_NOTADB: the bytes are not a database we can read.
-    static bool IsNotOurs(SqliteException e) => e.SqliteErrorCode is 11 or 26;
-
-    static string KeepAside(string path, DateTime now)
-    {
-        string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string suffix = ".broken-" + stamp;
-        for (int n = 2; File.Exists(path + suffix) || File.Exists(path + "-wal" + suffix); n++)
-        {
-            suffix = $".broken-{stamp}-{n}";
+            return new Problem("its progress table is missing or has other columns", false);
         }
         try
         {
-            File.Move(path, path + suffix);
-            // The log and index files belong to the old file; a new file must not pick them up.
-            foreach (string companion in new[] { "-wal", "-shm", "-journal" })
-            {
-                if (File.Exists(path + companion))
-                {
-                    File.Move(path + companion, path + companion + suffix);
-                }
-            }
+            using SqliteCommand cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA quick_check";
+            string result = cmd.ExecuteScalar() as string ?? "";
+            return result == "ok" ? null : new Problem("some of its pages cannot be read", true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (SqliteException e) when (IsDamage(e))
         {
-            throw new StoreUnavailableException($"progress store: {path} is unreadable and could not be moved aside: {e.Message}", e);
+            return new Problem(Cause(e), true);
         }
-        return path + suffix;
     }
 
-    static string FirstLine(string s)
+    /// <summary>Closes a connection to a file we will not use without changing it: no checkpoint folds the log into it.</summary>
+    static void LeaveAsItIs(SqliteConnection c)
+    {
+        if (c.State == System.Data.ConnectionState.Open)
+        {
+            raw.sqlite3_db_config(c.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+        }
+        c.Dispose();
+    }
+
+    static void EndTransaction(SqliteConnection c)
+    {
+        if (c.State == System.Data.ConnectionState.Open && raw.sqlite3_get_autocommit(c.Handle) == 0)
+        {
+            try
+            {
+                Exec(c, "ROLLBACK");
+            }
+            catch (SqliteException)
+            {
+                // The connection is closed next or the next write reports the file's state.
+            }
+        }
+    }
+
+    static int Code(SqliteException e) => e.SqliteErrorCode & 0xFF;
+
+    // SQLITE_CORRUPT, SQLITE_NOTADB: the bytes are not a database we can read.
+    static bool IsDamage(SqliteException e) => Code(e) is 11 or 26;
+
+    /// <summary>The cause of a failure in plain words.</summary>
+    internal static string Cause(SqliteException e) => Code(e) switch
+    {
+        5 or 6 => "another program kept it locked beyond the wait",
+        8 => "the file is read-only",
+        10 => "a disk input/output error",
+        11 => "the file is damaged",
+        13 => "the disk is full",
+        14 => "the file cannot be opened",
+        23 => "access denied",
+        26 => "it is not a SQLite database",
+        _ => FirstLine(e.Message),
+    };
+
+    static StoreUnavailableException Failure(string what, string path, SqliteException e) =>
+        new($"progress store: {what} {path}: {Cause(e)}", e);
+
+    internal static string FirstLine(string s)
     {
         int nl = s.IndexOfAny(['\r', '\n']);
         return nl < 0 ? s : s[..nl];
     }
 
-    static void Exec(SqliteConnection c, string sql, SqliteTransaction? tx = null)
+    internal static void Exec(SqliteConnection c, string sql)
     {
         using SqliteCommand cmd = c.CreateCommand();
         cmd.CommandText = sql;
-        cmd.Transaction = tx;
         cmd.ExecuteNonQuery();
     }
 
-    static int Scalar(SqliteConnection c, string sql)
+    internal static int Scalar(SqliteConnection c, string sql)
     {
         using SqliteCommand cmd = c.CreateCommand();
         cmd.CommandText = sql;
@@ -277,33 +426,47 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public bool TryGet(string key, out StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        readKey.Value = key;
-        using SqliteDataReader r = read.ExecuteReader();
-        if (!r.Read())
+        try
         {
-            value = default;
-            return false;
+            readKey.Value = key;
+            using SqliteDataReader r = read.ExecuteReader();
+            if (!r.Read())
+            {
+                value = default;
+                return false;
+            }
+            value = Decode(r.GetString(0), r, 1);
+            return true;
         }
-        value = Decode(r.GetString(0), r, 1);
-        return true;
+        catch (SqliteException e)
+        {
+            throw Failure("cannot read", Path, e);
+        }
     }
 
     /// <summary>Every stored key and value, keys in ordinal order.</summary>
     public IReadOnlyList<KeyValuePair<string, StoredValue>> All()
     {
         var list = new List<KeyValuePair<string, StoredValue>>();
-        using SqliteCommand cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM progress";
-        using SqliteDataReader r = cmd.ExecuteReader();
-        while (r.Read())
+        try
         {
-            list.Add(new(r.GetString(0), Decode(r.GetString(1), r, 2)));
+            using SqliteCommand cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT key, kind, value FROM progress";
+            using SqliteDataReader r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                list.Add(new(r.GetString(0), Decode(r.GetString(1), r, 2)));
+            }
+        }
+        catch (SqliteException e)
+        {
+            throw Failure("cannot read", Path, e);
         }
         list.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
         return list;
     }
 
-    static StoredValue Decode(string kind, SqliteDataReader r, int column)
+    internal static StoredValue Decode(string kind, SqliteDataReader r, int column)
     {
         if (kind == KindText)
         {
@@ -320,22 +483,86 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, out StoredValue v) && v.IsText ? v.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Write(key, KindInt, value);
+    public void SetInt(string key, int value) => Put(key, StoredValue.OfInt(value));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, KindText, value);
+        Put(key, StoredValue.OfText(value));
     }
 
-    void Write(string key, string kind, object value)
+    /// <summary>Writes one value; outside a batch it is committed (and synced) before this returns.</summary>
+    public void Put(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        writeKey.Value = key;
-        writeKind.Value = kind;
-        writeValue.SqliteType = kind == KindInt ? SqliteType.Integer : SqliteType.Text;
-        writeValue.Value = value;
-        write.ExecuteNonQuery();
+        if (batchDepth == 0)
+        {
+            Batch(() => Put(key, value));
+            return;
+        }
+        try
+        {
+            writeKey.Value = key;
+            writeKind.Value = value.IsText ? KindText : KindInt;
+            writeValue.SqliteType = value.IsText ? SqliteType.Text : SqliteType.Integer;
+            writeValue.Value = value.IsText ? value.Text : value.Int;
+            write.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw Failure("cannot save to", Path, e);
+        }
+    }
+
+    /// <summary>One write transaction: committed and synced once at the end, or rolled back whole.</summary>
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (batchDepth > 0)
+        {
+            writes();
+            return;
+        }
+        try
+        {
+            Exec(connection, "BEGIN IMMEDIATE");
+        }
+        catch (SqliteException e)
+        {
+            throw Failure("cannot save to", Path, e);
+        }
+        batchDepth = 1;
+        try
+        {
+            writes();
+            Commit();
+        }
+        catch
+        {
+            EndTransaction(connection);
+            throw;
+        }
+        finally
+        {
+            batchDepth = 0;
+        }
+    }
+
+    void Commit()
+    {
+        Commits++;
+        try
+        {
+            if (options.FailCommit?.Invoke(Commits) == true)
+            {
+                throw new SqliteException("SQLite Error 10: 'disk I/O error'.", 10);
+            }
+            Exec(connection, "COMMIT");
+        }
+        catch (SqliteException e)
+        {
+            throw Failure("cannot save to", Path, e);
+        }
     }
 
     public void Dispose()

@@ -153,4 +153,26 @@ public class SpaceAndRandomTests
         Assert.NotEqual(Draws(9), Draws(wide));
         Assert.NotEqual(Draws(wide + 1), Draws(wide));
     }
+
+    [Theory]
+    [InlineData(9L)]
+    [InlineData(-3L)]
+    [InlineData(long.MinValue)]
+    public void TheLooksSourceRepeatsWithTheSeedAndNeverDrawsFromTheSeededOne(long seed)
+    {
+        int[] Draws(Rand r, int n) => Enumerable.Range(0, n).Select(_ => r.Range(0, 1_000_000)).ToArray();
+
+        var w = new World(new MemoryStore(), seed);
+        int[] looks = Draws(w.LooksRandom, 200);
+        // The seeded stream is the bare seed's, however much the looks source was drawn.
+        Assert.Equal(Draws(new Rand(seed), 50), Draws(w.Random, 50));
+        Assert.Equal(looks, Draws(new World(new MemoryStore(), seed).LooksRandom, 200));
+        Assert.NotEqual(Draws(new Rand(seed), 200), looks);
+
+        // Reseeding starts both again as a new world would.
+        Draws(w.LooksRandom, 7);
+        w.Reseed(seed);
+        Assert.Equal(looks, Draws(w.LooksRandom, 200));
+        Assert.Equal(Draws(new Rand(seed), 50), Draws(w.Random, 50));
+    }
 }

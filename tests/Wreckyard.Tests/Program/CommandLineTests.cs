@@ -186,15 +186,116 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ABrokenStoreIsReportedOnceByAnyCommand()
+    public void ABrokenStoreIsLeftAloneByReadsAndKeptAsideByTheFirstWrite()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(Path.Combine(dir.Path, SqliteStore.FileName), "not a database");
-        Result r = Run("store", "dump", "--data-dir", dir.Path);
-        Assert.Equal(0, r.Code);
-        Assert.Single(r.Err.TrimEnd('\n').Split('\n'));
-        Assert.Contains(".broken-", r.Err);
-        Assert.Single(Directory.GetFiles(dir.Path, "progress.db.broken-*"));
+        string path = Path.Combine(dir.Path, SqliteStore.FileName);
+        File.WriteAllText(path, "not a database");
+        foreach (string[] read in new[] { new[] { "store", "dump" }, ["store", "get", "Gold"] })
+        {
+            Result r = Run([.. read, "--data-dir", dir.Path]);
+            Assert.Equal(1, r.Code);
+            Assert.Equal("", r.Out);
+            Assert.Single(r.Err.TrimEnd('\n').Split('\n'));
+            Assert.Contains(path, r.Err);
+            Assert.Equal("not a database", File.ReadAllText(path));
+        }
+        Assert.Empty(Directory.GetFiles(dir.Path, "progress.db.broken-*"));
+
+        Result set = Run("store", "set", "Gold", "5", "--data-dir", dir.Path);
+        Assert.Equal(0, set.Code);
+        Assert.Single(set.Err.TrimEnd('\n').Split('\n'));
+        Assert.Contains(".broken-", set.Err);
+        Assert.Equal("not a database", File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "progress.db.broken-*"))));
+        Assert.Equal(new Result(0, "5\n", ""), Run("store", "get", "Gold", "--data-dir", dir.Path));
+    }
+
+    [Fact]
+    public void ReadingAMissingStoreCreatesNothing()
+    {
+        using var dir = new TempFolder();
+        string missing = Path.Combine(dir.Path, "mistyped", "folder");
+        Result get = Run("store", "get", "Gold", "--data-dir", missing);
+        Assert.Equal(1, get.Code);
+        Assert.Equal("", get.Out);
+        Assert.StartsWith("store get: no progress store at ", get.Err);
+        Result dump = Run("store", "dump", "--data-dir", missing);
+        Assert.Equal(new Result(0, "{}\n", $"store dump: no progress store at {Path.Combine(missing, SqliteStore.FileName)} yet\n"), dump);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Theory]
+    [InlineData("store", "set", "Gold", "1")]
+    [InlineData("--headless", "--seconds", "0.1")]
+    [InlineData("simulate", "--seconds-cap", "1")]
+    public void AFolderThatCannotBeMadeIsOneLineAndExitOne(params string[] args)
+    {
+        using var dir = new TempFolder();
+        string file = dir.File("a-file");
+        File.WriteAllText(file, "");
+        string folder = Path.Combine(file, "data");
+        Result r = Run([.. args, "--data-dir", folder]);
+        Assert.Equal(1, r.Code);
+        string line = Assert.Single(r.Err.TrimEnd('\n').Split('\n'), l => !l.StartsWith("simulate: seed", StringComparison.Ordinal));
+        Assert.StartsWith($"wreckyard: progress store: cannot create the folder {folder}: ", line);
+    }
+
+    [Fact]
+    public void ARunHoldsTheDataFolderReadsGoOnAndStoreSetWaitsForIt()
+    {
+        using var dir = new TempFolder();
+        string d = dir.Path;
+        Assert.Equal(0, Run("store", "set", "Gold", "5", "--data-dir", d).Code);
+        using (FolderLock held = FolderLock.Take(d, TimeSpan.Zero))
+        {
+            foreach (string[] run in new[] { new[] { "--headless", "--seconds", "0.1" }, ["simulate", "--seconds-cap", "1", "--seed", "1"] })
+            {
+                Result refused = Run([.. run, "--data-dir", d]);
+                Assert.Equal(1, refused.Code);
+                Assert.Equal($"wreckyard: progress store: the data folder {d} is in use by another Wreckyard run (the game or simulate)\n", refused.Err);
+            }
+            Assert.Equal(new Result(0, "5\n", ""), Run("store", "get", "Gold", "--data-dir", d));
+            Assert.Equal(0, Run("store", "dump", "--data-dir", d).Code);
+
+            // The run ends a moment later; the write waits for it instead of failing.
+            using var ends = Task.Delay(300).ContinueWith(_ => held.Dispose(), TaskScheduler.Default);
+            Assert.Equal(new Result(0, "", ""), Run("store", "set", "Gold", "6", "--data-dir", d));
+        }
+        Assert.Equal(new Result(0, "6\n", ""), Run("store", "get", "Gold", "--data-dir", d));
+    }
+
+    [Fact]
+    public void AKilledGameLeavesTheFolderFreeAndItsProgressWhole()
+    {
+        using var dir = new TempFolder();
+        string program = Path.Combine(AppContext.BaseDirectory, "wreckyard.dll");
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (string arg in new[] { program, "--headless", "--seconds", "100000", "--seed", "1", "--data-dir", dir.Path })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using System.Diagnostics.Process game = System.Diagnostics.Process.Start(start)!;
+        try
+        {
+            // The boot scene has written the first-run defaults once the nickname is there.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (Run("store", "get", "Nickname", "--data-dir", dir.Path).Code != 0 && clock.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(50);
+            }
+            Assert.Throws<StoreUnavailableException>(() => FolderLock.Take(dir.Path, TimeSpan.Zero).Dispose());
+        }
+        finally
+        {
+            game.Kill(); // SIGKILL: no clean-up of any kind runs
+            game.WaitForExit();
+        }
+        FolderLock.Take(dir.Path, TimeSpan.Zero).Dispose();
+        Assert.Equal(new Result(0, "1\n", ""), Run("store", "get", "firstStart", "--data-dir", dir.Path));
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public class SqliteStoreTests
             string line = Assert.Single(report);
             Assert.DoesNotContain('\n', line);
             Assert.Contains(path, line);
-            Assert.Contains(kept, line);
+            Assert.Contains(Path.GetFileName(kept), line);
             Assert.Empty(s.All());
             s.SetInt("firstStart", 1);
         }
@@ -117,6 +117,66 @@ public class SqliteStoreTests
             Assert.Equal(1, s.GetInt("firstStart"));
         }
         Assert.True(report.Count == 1, what);
+    }
+
+    [Fact]
+    public void ADamagedStoreIsKeptAsItWasOnDiskLogIncludedAndItsReadableKeysAreSaved()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("progress.db");
+        var values = Enumerable.Range(0, 40).ToDictionary(i => $"Key{i:00}", i => new string((char)('a' + (i % 26)), 300));
+        using (SqliteStore s = SqliteStore.Open(path))
+        {
+            s.Batch(() =>
+            {
+                foreach (KeyValuePair<string, string> kv in values)
+                {
+                    s.SetString(kv.Key, kv.Value);
+                }
+            });
+        }
+        // A later write still only in the log, as a killed game leaves it.
+        byte[] db, wal;
+        using (SqliteStore live = SqliteStore.Open(path))
+        {
+            live.SetInt("Late", 7);
+            db = File.ReadAllBytes(path);
+            wal = File.ReadAllBytes(path + "-wal");
+        }
+        foreach (string f in Directory.GetFiles(dir.Path))
+        {
+            File.Delete(f);
+        }
+        // One page of rows goes bad: a table leaf that the log does not hold a newer copy of.
+        int pageSize = (db[16] << 8) | db[17];
+        var inLog = new HashSet<int>();
+        for (int at = 32; at + 24 <= wal.Length; at += 24 + pageSize)
+        {
+            inLog.Add((wal[at] << 24) | (wal[at + 1] << 16) | (wal[at + 2] << 8) | wal[at + 3]);
+        }
+        int bad = Enumerable.Range(2, (db.Length / pageSize) - 1).First(p => db[(p - 1) * pageSize] == 0x0D && !inLog.Contains(p));
+        db.AsSpan((bad - 1) * pageSize, pageSize).Fill(0x5A);
+        File.WriteAllBytes(path, db);
+        File.WriteAllBytes(path + "-wal", wal);
+
+        var report = new List<string>();
+        using SqliteStore fresh = SqliteStore.Open(path, report.Add, () => Stamp);
+
+        string kept = path + ".broken-20261222-183000";
+        Assert.Equal(db, File.ReadAllBytes(kept));
+        Assert.Equal(wal, File.ReadAllBytes(kept + "-wal"));
+        string line = Assert.Single(report);
+        var m = System.Text.RegularExpressions.Regex.Match(line,
+            "^progress store: (.+) was damaged \\([^\n]+\\); kept as progress\\.db\\.broken-20261222-183000 in the same folder; ([0-9]+) of 41 keys saved$");
+        Assert.True(m.Success, line);
+        Assert.Equal(path, m.Groups[1].Value);
+        int saved = int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(saved, 20, 40); // one page of rows lost, the rest kept
+
+        IReadOnlyList<KeyValuePair<string, StoredValue>> all = fresh.All();
+        Assert.Equal(saved, all.Count);
+        Assert.Equal(7, fresh.GetInt("Late"));
+        Assert.All(all.Where(kv => kv.Key != "Late"), kv => Assert.Equal(values[kv.Key], kv.Value.Text));
     }
 
     [Fact]
