@@ -14,7 +14,7 @@ public static class CommandLine
     public const string Usage = """
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
-                    [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N]
+                    [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--dev]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
@@ -33,6 +33,7 @@ public static class CommandLine
           --fps-cap N        draw at most N frames a second (0: as fast as the machine can);
                              the game asks for 60, and the mean frame rate is printed on exit
           --autopilot        the player's kart drives and fires by itself
+          --dev              developer keys in battle: Q destroys every bot
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -93,7 +94,7 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap");
+        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "dev");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -130,7 +131,7 @@ public static class CommandLine
         using SqliteStore store = SqliteStore.Open(DataFolder.StorePath(a.Text("data-dir")), stderr.WriteLine);
         var world = new World(store, seed);
         world.Log.Written += stderr.WriteLine;
-        GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot") });
+        GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot"), Dev = a.Flag("dev") });
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)
         {
