@@ -21,9 +21,9 @@ public sealed class KartModel : Component
     /// <summary>Name of the level twin of the model that carries the gun once the model is on a kart.</summary>
     public const string GunMount = "gunMount";
 
-    /// <summary>Degrees per second of tilt for each radian per second of the hit's jolt; a middling
-    /// hit rocks the car by about eight degrees.</summary>
-    const float JoltGain = 460f;
+    /// <summary>Degrees per second of tilt for each radian per second of the hit's jolt: the nose
+    /// of the car comes up by 6 to 18 degrees, enough to see from the chase camera.</summary>
+    const float JoltGain = 700f;
 
     /// <summary>How fast the tilt springs back (per second, critically damped): it peaks about a
     /// tenth of a second after the hit and is gone within about two thirds of a second.</summary>

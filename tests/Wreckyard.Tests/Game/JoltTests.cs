@@ -35,7 +35,7 @@ public class JoltTests
             Assert.Equal(bodyTurn, bot.Transform.Rotation);
             Assert.True(Vector3.Distance(hull.TransformPoint(gun.LocalPosition), gunAt) < 1e-4f);
         }
-        Assert.InRange(peak, -12f, -3f);
+        Assert.InRange(peak, -18f, -5f);
 
         g.Step(100);
         Assert.Equal(Vector2.Zero, model.Tilt);
