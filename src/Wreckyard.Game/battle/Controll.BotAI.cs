@@ -110,7 +110,6 @@ public sealed partial class Controll
     internal float MeasuredDistance => dist;
     internal int TurnSide => turnRaySide;
     internal bool AiSetUp => StartSettings;
-    internal bool Detouring => timerDetour > 0f;
 
     /// <summary>The far look sets the marker in this step (the same test as the heading choice's).</summary>
     bool FarLook => dist > distanceToLookPlayer && isLookToPlayerBigDistance && Player.Exists();
