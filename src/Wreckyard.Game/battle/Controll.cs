@@ -429,7 +429,7 @@ public sealed partial class Controll : Component
         {
             if (Bot)
             {
-                if (Input.GetKeyDown(Key.Q))
+                if (GM is { devKeys: true } && Input.GetKeyDown(Key.Q))
                 {
                     hp = -1f;
                 }
@@ -555,6 +555,8 @@ public sealed partial class Controll : Component
             float r1 = Random.Range(-0.61f, -0.21f);
             float r2 = Random.Range(-0.15f, 0.15f);
             rb.AngularVelocity = Transform.Right * r1 + Transform.Forward * r2;
+            // The body's rotation is frozen, so the car model shows the jolt.
+            kartModel?.Jolt(r1, r2);
             Vector3 v = rb.Velocity;
             if (v.Y > 0.1f)
             {

@@ -61,6 +61,7 @@ internal static class Arenas
     static void BuildBattle(World w, ArenaTheme theme, GameOptions options)
     {
         GameManager gm = BuildGameManager(w, menu: false);
+        gm.devKeys = options.Dev;
         BattleScreen.Build(w);
         BuildWorld(w, theme, theme.HalfSize);
         GameObject group = w.Create("PLAYERSPREFABS");

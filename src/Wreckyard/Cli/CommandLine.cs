@@ -15,7 +15,7 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
-                    [--window WxH]
+                    [--window WxH] [--dev]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
@@ -40,6 +40,7 @@ public static class CommandLine
           --verbose          print the game's log lines on stderr too, not only notices and
                              errors (also for bench and simulate)
           --window WxH       open the window at this size in pixels (default 1280x720)
+          --dev              developer keys in battle: Q destroys every bot
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -100,7 +101,7 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window");
+        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -147,7 +148,7 @@ public static class CommandLine
         var world = new World(progress.Store, seed) { Clock = new LocalClock() };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
-        GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot") });
+        GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot"), Dev = a.Flag("dev") });
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)
         {
