@@ -53,7 +53,7 @@ public static class DemoScene
             float dt = backend.PollInput(world);
             world.Frame(dt);
             // Measured uncapped: the game asks for 60 frames a second.
-            world.Time.TargetFrameRate = -1;
+            world.Time.TargetFrameRate = 0;
             world.Time.VSyncCount = 0;
             backend.Draw(world);
             frames++;

@@ -265,9 +265,13 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>A frame-rate cap from the command line that wins over the game's own request; 0 uncaps.</summary>
     public int? FpsCapOverride { get; set; }
 
+    /// <summary>The cap when no scene asked for one (the boot splash): the same as the game's own.</summary>
+    public const int DefaultFrameRate = 60;
+
     void ApplyTiming(World world)
     {
-        int target = FpsCapOverride ?? world.Time.TargetFrameRate;
+        // −1 leaves it to the platform; here that means the cap every other screen holds.
+        int target = FpsCapOverride ?? (world.Time.TargetFrameRate < 0 ? DefaultFrameRate : world.Time.TargetFrameRate);
         if (target != appliedTargetFps)
         {
             SetTargetFPS(target > 0 ? target : 0);
