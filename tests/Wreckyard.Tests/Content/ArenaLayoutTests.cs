@@ -28,21 +28,21 @@ public class ArenaLayoutTests
     }
 
     // Walls, corner posts and the fillets that close the angles where a building meets a wall.
-    static bool IsBoundary(string name) =>
+    internal static bool IsBoundary(string name) =>
         name.StartsWith("Wall", StringComparison.Ordinal) || name == "Post" || name.EndsWith("Fillet", StringComparison.Ordinal);
 
     // Two pieces whose facing sides run side by side for less than this make a notch, not a gap.
     const float Notch = 0.5f;
 
     /// <summary>Every solid box of the arena itself: walls, scenery, loose pieces and figures; not the ground or the fences.</summary>
-    static List<(BoxCollider c, WorldBox box)> Solids(World w) =>
+    internal static List<(BoxCollider c, WorldBox box)> Solids(World w) =>
         w.FindAll<BoxCollider>()
             .Where(c => !c.IsTrigger && c.GameObject.GetComponentInParent<Controll>() is null && c.GameObject.Name != "Ground"
                 && !c.GameObject.Name.EndsWith("Fence", StringComparison.Ordinal))
             .Select(c => (c, WorldBox.Of(c)))
             .ToList();
 
-    static bool HoldsStill(BoxCollider c) => c.AttachedRigidbody is not { IsKinematic: false };
+    internal static bool HoldsStill(BoxCollider c) => c.AttachedRigidbody is not { IsKinematic: false };
 
     [Theory]
     [MemberData(nameof(ArenaNames))]

@@ -51,6 +51,9 @@ internal static class Rooftop
         Kit.Fillet(s, "PierFillet", new Vector3(half, 0f, half - 5f), 1.8f, 1.6f, pier);
         Kit.Fillet(s, "PierFillet", new Vector3(-half + 6f, 0f, -half), 1.8f, 1.6f, pier);
         Kit.Fillet(s, "PierFillet", new Vector3(-half, 0f, -half + 5f), 1.8f, 1.6f, pier);
+        // And where the billboard's foot ends against the east parapet.
+        Kit.Fillet(s, "PierFillet", new Vector3(half - 0.8f, 0f, -7f), 0.9f, 1f, pier);
+        Kit.Fillet(s, "PierFillet", new Vector3(half - 0.8f, 0f, -15f), 0.9f, 1f, pier);
         Skylight(s, new Vector3(0f, 0f, 19f));
         Billboard(s, half);
         Dish(s, new Vector3(19f, 0f, -19f));
