@@ -223,7 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The lit colour of a surface point: a soft wrap-around sun (faces turned away still get
     /// some), a sky-to-ground ambient, a small highlight and rim, then fog toward the sky.
     /// </summary>
-    Vector3 Shade(Vector3 baseRgb, Vector3 n, Vector3 toEye)
+    Vector3 Shade(Vector3 baseRgb, Vector3 n, Vector3 toEye, float rimBoost = 0f)
     {
         float ndl = Vector3.Dot(n, toLight);
         float wrap = Math.Clamp((ndl + 0.4f) / 1.4f, 0f, 1f);
@@ -237,8 +237,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float r = 1f - Math.Max(0f, Vector3.Dot(n, toEye));
         float rim = r * r * r * 0.12f;
-        return baseRgb * (ambient + lightColor * (wrap * 0.8f)) + lightColor * (specular + rim);
+        Vector3 lit = baseRgb * (ambient + lightColor * (wrap * 0.8f)) + lightColor * (specular + rim);
+        if (rimBoost > 0f)
+        {
+            // Karts get a pale edge light of their own, so a dark kart reads on a dark floor.
+            lit += Vector3.Lerp(lightColor, Vector3.One, 0.6f) * (r * r * rimBoost) + KartLift * rimBoost;
+        }
+        return lit;
     }
+
+    // How strong the kart's edge light is, and a little lift of its whole colour.
+    const float KartRim = 0.75f;
+    static readonly Vector3 KartLift = new(0.06f);
 
     static Raylib_cs.Color Pack(Vector3 rgb, byte alpha) => new(
         (byte)(Math.Clamp(rgb.X, 0f, 1f) * 255f + 0.5f),
@@ -384,7 +394,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // it solid); other karts likewise, so a rival beside the kart stays in plain sight.
                 Vector3 size = Vector3.Abs(mr.Size * t.LossyScale);
                 bool big = size.X > ShapeLibrary.MaxCell || size.Y > ShapeLibrary.MaxCell || size.Z > ShapeLibrary.MaxCell;
-                if (way == InTheWay.OnSightLine || (way == InTheWay.No && !big && piece.GameObject.Tag != KartTag && InCone(m, radius)))
+                // Scenery in the near half of the way to the kart fills the foreground: it fades too.
+                bool scenery = way == InTheWay.No && !big && piece.GameObject.Tag != KartTag;
+                if (way == InTheWay.OnSightLine || (scenery && (InCone(m, radius) || Near(m, radius))))
                 {
                     piecesInTheWay.Add(piece);
                 }
@@ -419,6 +431,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     const string KartTag = "Player";
+
+    bool Near(in Matrix4x4 m, float radius)
+    {
+        float reach = Vector3.Distance(sightFrom, sightCentre) * 0.5f;
+        return Vector3.DistanceSquared(m.Translation, sightFrom) < (reach + radius) * (reach + radius) && Space.DistanceToBox(m, sightFrom) < reach;
+    }
 
     static float BoundingRadius(in Matrix4x4 m) =>
         0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
@@ -528,6 +546,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 baseRgb = new(mc.R, mc.G, mc.B);
         byte alpha = (byte)(Mathf.Clamp01(Math.Min(mc.A, FadeOf(t))) * 255f + 0.5f);
         bool unlit = mr.Unlit;
+        float rimBoost = PieceOf(t).GameObject.Tag == KartTag ? KartRim : 0f;
         Vector3 uvScale = worldSize / ProceduralTextures.TileWorldUnits;
         bool textured = slot != 0;
         bool decal = decalSlots[slot];
@@ -595,7 +614,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     {
                         Vector3 n = Vector3.TransformNormal(nrm[j], nm);
                         float len = n.Length();
-                        rgb = Shade(rgbBase, len > 1e-8f ? n / len : Vector3.UnitY, toEye);
+                        rgb = Shade(rgbBase, len > 1e-8f ? n / len : Vector3.UnitY, toEye, rimBoost);
                     }
                     col = Pack(Vector3.Lerp(rgb, fogColor, unlit ? fog * 0.5f : fog), alpha);
                     lastNormal = nrm[j];
