@@ -38,6 +38,15 @@ public sealed unsafe class RaylibBackend : IDisposable
         {
             throw new InvalidOperationException("could not open a window (is a display available?)");
         }
+        // On a screen smaller than the window asked for, the window takes the whole screen
+        // (a 1024 x 768 screen plays at 4:3) instead of running off its edges.
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0 && (width > mw || height > mh))
+        {
+            SetWindowSize(mw, mh);
+            SetWindowPosition(0, 0);
+        }
         // Escape belongs to the game (pause, back), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
