@@ -212,6 +212,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         toLight = -Vector3.Normalize(dir);
         lightColor = new Vector3(col.R, col.G, col.B);
         ambientColor = new Vector3(amb.R, amb.G, amb.B);
+        static float Luma(Vector3 c) => c.X * 0.3f + c.Y * 0.59f + c.Z * 0.11f;
+        kartRim = Math.Clamp(1.15f - (Luma(ambientColor) * 0.7f + Luma(lightColor) * 0.5f), 0.2f, 0.8f);
         Color bg = cam.Background;
         fogColor = new Vector3(bg.R, bg.G, bg.B);
         // Fog starts well inside the far plane, so distant walls melt into the sky.
@@ -246,9 +248,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return lit;
     }
 
-    // How strong the kart's edge light is, and a little lift of its whole colour.
-    const float KartRim = 0.75f;
-    static readonly Vector3 KartLift = new(0.06f);
+    // How strong the kart's edge light is (strongest under a dark sky, faint in daylight where
+    // karts read anyway), and a little lift of its whole colour.
+    float kartRim = 0.75f;
+    static readonly Vector3 KartLift = new(0.08f);
 
     static Raylib_cs.Color Pack(Vector3 rgb, byte alpha) => new(
         (byte)(Math.Clamp(rgb.X, 0f, 1f) * 255f + 0.5f),
@@ -546,7 +549,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 baseRgb = new(mc.R, mc.G, mc.B);
         byte alpha = (byte)(Mathf.Clamp01(Math.Min(mc.A, FadeOf(t))) * 255f + 0.5f);
         bool unlit = mr.Unlit;
-        float rimBoost = PieceOf(t).GameObject.Tag == KartTag ? KartRim : 0f;
+        float rimBoost = PieceOf(t).GameObject.Tag == KartTag ? kartRim : 0f;
         Vector3 uvScale = worldSize / ProceduralTextures.TileWorldUnits;
         bool textured = slot != 0;
         bool decal = decalSlots[slot];
