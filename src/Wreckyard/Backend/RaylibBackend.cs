@@ -277,10 +277,14 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>The cap when no scene asked for one (the boot splash): the same as the game's own.</summary>
     public const int DefaultFrameRate = 60;
 
+    /// <summary>The frames a second to draw at most (0: no cap): the command line's cap wins; a
+    /// scene that asked for nothing (−1 leaves it to the platform) gets the one every other holds.</summary>
+    internal static int FrameCap(int? overrideCap, int requested) =>
+        Math.Max(0, overrideCap ?? (requested < 0 ? DefaultFrameRate : requested));
+
     void ApplyTiming(World world)
     {
-        // −1 leaves it to the platform; here that means the cap every other screen holds.
-        int target = FpsCapOverride ?? (world.Time.TargetFrameRate < 0 ? DefaultFrameRate : world.Time.TargetFrameRate);
+        int target = FrameCap(FpsCapOverride, world.Time.TargetFrameRate);
         if (target != appliedTargetFps)
         {
             SetTargetFPS(target > 0 ? target : 0);

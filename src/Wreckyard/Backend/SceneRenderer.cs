@@ -275,9 +275,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Opacity of each piece (the object right under the scene's top level) that is, or was
     // lately, in the way; pieces at full opacity are not kept.
-    readonly Dictionary<Transform, float> pieceFade = new();
+    readonly PieceFades<Transform> pieceFade = new(HidingAlpha, FadeOutTime, FadeInTime);
     readonly HashSet<Transform> piecesInTheWay = new();
-    readonly List<Transform> fadeKeys = new();
     double lastFadeTime = double.NaN;
 
     void SetSightLine(Camera cam, Vector3 eyeRl)
@@ -408,29 +407,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         double now = world.Time.UnscaledNow;
         float dt = double.IsNaN(lastFadeTime) ? 0f : (float)Math.Clamp(now - lastFadeTime, 0.0, 0.1);
         lastFadeTime = now;
-        foreach (Transform piece in piecesInTheWay)
-        {
-            float f = pieceFade.TryGetValue(piece, out float v) ? v : 1f;
-            pieceFade[piece] = Math.Max(HidingAlpha, f - dt * (1f - HidingAlpha) / FadeOutTime);
-        }
-        fadeKeys.Clear();
-        fadeKeys.AddRange(pieceFade.Keys);
-        foreach (Transform piece in fadeKeys)
-        {
-            if (piecesInTheWay.Contains(piece))
-            {
-                continue;
-            }
-            float f = pieceFade[piece] + dt * (1f - HidingAlpha) / FadeInTime;
-            if (f >= 1f || piece.GameObject.IsDestroyed)
-            {
-                pieceFade.Remove(piece);
-            }
-            else
-            {
-                pieceFade[piece] = f;
-            }
-        }
+        pieceFade.Update(piecesInTheWay, dt, static p => p.GameObject.IsDestroyed);
     }
 
     const string KartTag = "Player";
@@ -444,7 +421,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static float BoundingRadius(in Matrix4x4 m) =>
         0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
 
-    float FadeOf(Transform t) => pieceFade.Count > 0 && pieceFade.TryGetValue(PieceOf(t), out float f) ? f : 1f;
+    float FadeOf(Transform t) => pieceFade.Count > 0 ? pieceFade.Of(PieceOf(t)) : 1f;
 
     bool Across(in Matrix4x4 m, float radius, Vector3 to)
     {
