@@ -26,7 +26,7 @@ internal sealed class PieceFades<T> where T : class
     public float Of(T piece) => fade.Count > 0 && fade.TryGetValue(piece, out float f) ? f : 1f;
 
     /// <summary>Moves every piece on by dt seconds; gone tells a piece that no longer exists.</summary>
-    public void Update(IReadOnlySet<T> inTheWay, float dt, Func<T, bool> gone)
+    public void Update(HashSet<T> inTheWay, float dt, Func<T, bool> gone)
     {
         float span = 1f - Floor;
         foreach (T piece in inTheWay)
