@@ -11,31 +11,34 @@ internal static class Abilities
     /// <summary>By character number 0 to 19; character 20 draws one of these each battle. Character 0's button is hidden.</summary>
     public static readonly AbilitySpec[] ByCharacter =
     [
-        new(AbilityKind.HealEffect, "heart", 1.5f, 30f),
-        new(AbilityKind.RocketGun, "rocket", 0.8f, 8f),
-        new(AbilityKind.ShieldEffect, "shield", 4f, 18f),
-        new(AbilityKind.SpecialEffect, "bolt", 3f, 12f) { Coef = 1.8f },
-        new(AbilityKind.Mines, "mine", 1f, 10f),
-        new(AbilityKind.TripleBullet, "fan", 0.8f, 6f),
-        new(AbilityKind.Jump, "arrow_up", 1.2f, 6f),
-        new(AbilityKind.HealEffect, "heart", 1.5f, 25f),
-        new(AbilityKind.Frozen, "snowflake", 1f, 10f),
-        new(AbilityKind.CircleBullet, "burst", 0.8f, 9f),
-        new(AbilityKind.RechargeEffect, "bullet", 5f, 16f),
-        new(AbilityKind.Hide, "shrink", 5f, 15f),
-        new(AbilityKind.SideRockets, "rockets", 2f, 14f) { DelayBullet = 0.2f },
-        new(AbilityKind.BombGrad, "target", 3f, 16f) { DelayBullet = 0.6f },
-        new(AbilityKind.DrillEffect, "drill", 5f, 14f),
-        new(AbilityKind.regenerationEffect, "regen", 2f, 22f),
-        new(AbilityKind.SlowMotion, "hourglass", 4f, 20f),
-        new(AbilityKind.maxHpPower, "plus", 1.5f, 15f),
-        new(AbilityKind.SpecialEffect, "bolt", 4f, 16f) { Coef = 2.3f },
-        new(AbilityKind.ShieldEffect, "shield", 7f, 28f),
+        new(AbilityKind.HealEffect, Icon: "heart", Duration: 1.5f, Recharge: 30f),
+        new(AbilityKind.RocketGun, Icon: "rocket", Duration: 0.8f, Recharge: 8f),
+        new(AbilityKind.ShieldEffect, Icon: "shield", Duration: 4f, Recharge: 18f),
+        new(AbilityKind.SpecialEffect, Icon: "bolt", Duration: 3f, Recharge: 12f) { Coef = 1.8f },
+        new(AbilityKind.Mines, Icon: "mine", Duration: 1f, Recharge: 10f),
+        new(AbilityKind.TripleBullet, Icon: "fan", Duration: 0.8f, Recharge: 6f),
+        new(AbilityKind.Jump, Icon: "arrow_up", Duration: 1.2f, Recharge: 6f),
+        new(AbilityKind.HealEffect, Icon: "heart", Duration: 1.5f, Recharge: 25f),
+        new(AbilityKind.Frozen, Icon: "snowflake", Duration: 1f, Recharge: 10f),
+        new(AbilityKind.CircleBullet, Icon: "burst", Duration: 0.8f, Recharge: 9f),
+        new(AbilityKind.RechargeEffect, Icon: "bullet", Duration: 5f, Recharge: 16f),
+        new(AbilityKind.Hide, Icon: "shrink", Duration: 5f, Recharge: 15f),
+        new(AbilityKind.SideRockets, Icon: "rockets", Duration: 2f, Recharge: 14f) { DelayBullet = 0.2f },
+        new(AbilityKind.BombGrad, Icon: "target", Duration: 3f, Recharge: 16f) { DelayBullet = 0.6f },
+        new(AbilityKind.DrillEffect, Icon: "drill", Duration: 5f, Recharge: 14f),
+        new(AbilityKind.regenerationEffect, Icon: "regen", Duration: 2f, Recharge: 22f),
+        new(AbilityKind.SlowMotion, Icon: "hourglass", Duration: 4f, Recharge: 20f),
+        new(AbilityKind.maxHpPower, Icon: "plus", Duration: 1.5f, Recharge: 15f),
+        new(AbilityKind.SpecialEffect, Icon: "bolt", Duration: 4f, Recharge: 16f) { Coef = 2.3f },
+        new(AbilityKind.ShieldEffect, Icon: "shield", Duration: 7f, Recharge: 28f),
     ];
 
-    public static readonly Template[] All = ByCharacter.Select((s, i) => new Template("Ability" + i, w => BuildAbility(w, s))).ToArray();
+    public static readonly Template[] All = ByCharacter.Select((s, i) => Make(s, "Ability" + i)).ToArray();
 
     public static readonly Sprite[] Icons = ByCharacter.Select(s => new Sprite(s.Icon)).ToArray();
+
+    /// <summary>The template of one table row.</summary>
+    public static Template Make(AbilitySpec s, string name) => new(name, w => BuildAbility(w, s));
 
     static GameObject BuildAbility(World w, AbilitySpec s)
     {
@@ -59,7 +62,8 @@ internal static class Abilities
             AbilityKind.SideRockets => root.AddComponent<SideRockets>(b => b.delayBullet = s.DelayBullet),
             AbilityKind.SlowMotion => root.AddComponent<SlowMotion>(),
             AbilityKind.SpecialEffect => root.AddComponent<SpecialEffect>(b => b.coef = s.Coef),
-            _ => root.AddComponent<TripleBullet>(),
+            AbilityKind.TripleBullet => root.AddComponent<TripleBullet>(),
+            _ => throw Unknown(s.Kind),
         };
         a.icon = new Sprite(s.Icon);
         a.effect = effect;
@@ -74,9 +78,16 @@ internal static class Abilities
             AbilityKind.Mines => AbilityShots.Mine,
             AbilityKind.RocketGun => AbilityShots.Rocket,
             AbilityKind.SideRockets => AbilityShots.MiniRocket,
-            _ => null,
+            AbilityKind.DrillEffect or AbilityKind.HealEffect or AbilityKind.Hide or AbilityKind.Jump or AbilityKind.maxHpPower
+                or AbilityKind.RechargeEffect or AbilityKind.regenerationEffect or AbilityKind.ShieldEffect or AbilityKind.SlowMotion
+                or AbilityKind.SpecialEffect => null,
+            _ => throw Unknown(s.Kind),
         };
         effect.SetActive(false);
         return root;
     }
+
+    /// <summary>The error for a kind the table knows no class, projectile or look for.</summary>
+    public static ArgumentOutOfRangeException Unknown(AbilityKind kind) =>
+        new(nameof(kind), kind, $"no ability is built for kind {(int)kind}; add it to the ability templates");
 }
