@@ -72,14 +72,8 @@ public sealed partial class Controll : Component
     public AudioSource[] s_sounds = [];
 
     /// <summary>Base hit points and drive strength of the player's car, by car number.</summary>
-    static readonly (float maxhp, float speed)[] CarStats =
-    [
-        (120f, 2.5f),
-        (130f, 2.5f),
-        (140f, 2.35f),
-        (155f, 2.25f),
-        (115f, 2.7f),
-    ];
+    internal CarStats[] carStats = [];
+    internal DrivingTuning driving = DrivingTuning.Kart;
 
     public bool GameStarted => gameStarted;
     public float TimerAttack => timerAttack;
@@ -123,9 +117,9 @@ public sealed partial class Controll : Component
                 carmodelNum = StoredNumbers.Item(World, Keys.CurCar, GM.Cars.Length);
                 characterNum = StoredNumbers.Item(World, Keys.CurCharacter, GM.Characters.Length);
             }
-            if (carmodelNum >= 0 && carmodelNum < CarStats.Length)
+            if (carmodelNum >= 0 && carmodelNum < carStats.Length)
             {
-                (maxhp, speed) = CarStats[carmodelNum];
+                (maxhp, speed) = (carStats[carmodelNum].MaxHp, carStats[carmodelNum].Speed);
             }
             if (characterNum == 0 && World.Find("SpecialUI") is { } special)
             {
@@ -307,6 +301,7 @@ public sealed partial class Controll : Component
         timerAttack += dt;
         curSpeed = Transform.InverseTransformDirection(rb.Velocity).Z;
 
+        DrivingTuning d = driving;
         if (onLand)
         {
             // Only a kart that pushes can be pinned; one merely standing still turns as at rest.
@@ -321,32 +316,32 @@ public sealed partial class Controll : Component
                 if (Joystick is { } joy && joy.ActiveInHierarchy)
                 {
                     TurnCar(Input.GetAxis("Horizontal"));
-                    zcoef = 1.15f;
+                    zcoef = d.StickThrottle;
                 }
                 if (Input.GetButton("Fire3"))
                 {
                     // Pinned against something, reverse pushes as hard as driving does: at
                     // seven tenths it barely beats the ground's grip, and any rub on a wall or a
                     // kerb held the kart where it was.
-                    zcoef = pinnedTime > PinnedDelay ? -1f : -0.5f;
+                    zcoef = pinnedTime > PinnedDelay ? -1f : d.BrakeThrottle;
                 }
             }
-            seedCutTurnCoef = Mathf.Clamp(seedCutTurnCoef + 0.5f * dt, 0.75f, 1f);
+            seedCutTurnCoef = Mathf.Clamp(seedCutTurnCoef + d.SteerRecovery * dt, d.SteerFloor, d.SteerCeiling);
             if (zcoef > 0f)
             {
-                zcoef = MathF.Min(2f * zcoef, 1f);
+                zcoef = MathF.Min(d.ForwardGain * zcoef, d.ForwardMax);
             }
             else if (zcoef < 0f)
             {
-                zcoef = MathF.Max(5f * zcoef, zcoef <= -1f ? -1f : -0.7f);
+                zcoef = MathF.Max(d.ReverseGain * zcoef, zcoef <= -1f ? -1f : d.ReverseMax);
             }
-            rb.Drag = (1f - seedCutTurnCoef) * 2f + 0.75f;
-            rb.AddForce(Transform.Forward * (zcoef * speed * dt * 1000f), ForceMode.Force);
+            rb.Drag = (1f - seedCutTurnCoef) * d.SteerDrag + d.GroundDrag;
+            rb.AddForce(Transform.Forward * (zcoef * speed * dt * d.ForceScale), ForceMode.Force);
             pushedLastStep = zcoef != 0f;
         }
         else
         {
-            rb.Drag = 0.01f;
+            rb.Drag = d.AirDrag;
         }
 
         if (!Bot && Input.GetButton("Jump") && timerAttack > attackSpeed)
@@ -398,23 +393,24 @@ public sealed partial class Controll : Component
         {
             kartModel.ax = horiz;
         }
+        DrivingTuning d = driving;
         float dt = Time.DeltaTime;
         float axis = Input.GetAxis("Horizontal");
         float m = 1f;
-        if (axis > 0.65f || axis < -0.65f)
+        if (axis > d.HardSteer || axis < -d.HardSteer)
         {
             m = 1f + dt;
             seedCutTurnCoef -= dt;
         }
-        float s = curSpeed > 0f ? curSpeed + 12f : curSpeed < 0f ? curSpeed - 12f : 1f;
+        float s = curSpeed > 0f ? curSpeed + d.TurnSpeedOffset : curSpeed < 0f ? curSpeed - d.TurnSpeedOffset : 1f;
         // Pressed against a wall the kart barely moves: its speed sits at zero (the slow turn
         // of a kart at rest) or flickers either side of it, so the turn flips every step and
         // cancels out. Held there a moment, it turns the way it pushes instead.
         if (pinnedTime > PinnedDelay)
         {
-            s = Pushing() < 0f ? curSpeed - 12f : curSpeed + 12f;
+            s = Pushing() < 0f ? curSpeed - d.TurnSpeedOffset : curSpeed + d.TurnSpeedOffset;
         }
-        Transform.Rotate(0f, horiz * dt * speed * s * MathF.Min(m, 3f) * (6f - 5f * seedCutTurnCoef), 0f);
+        Transform.Rotate(0f, horiz * dt * speed * s * MathF.Min(m, d.MaxSteerBoost) * (d.SharpTurn - d.SharpTurnLoss * seedCutTurnCoef), 0f);
     }
 
     /// <summary>Turns the kart towards a direction on the ground; available to scene bindings.</summary>

@@ -93,6 +93,17 @@ public class ContentCheckTests
     }
 
     [Fact]
+    public void ACarWithoutHitPointsOrEngineIsNamed()
+    {
+        Assert.Empty(Cars.Check(Cars.Table));
+        Cars.CarSpec[] table = [.. Cars.Table];
+        table[2] = table[2] with { Stats = table[2].Stats with { MaxHp = 0f } };
+        table[4] = table[4] with { Stats = table[4].Stats with { Speed = -1f } };
+        Assert.Equal(["Cars[2] 'Brute' needs hit points and an engine strength above 0", "Cars[4] 'Racer' needs hit points and an engine strength above 0"],
+            Cars.Check(table));
+    }
+
+    [Fact]
     public void ASceneWithoutAGameManagerOrAnArenaIsReported()
     {
         var w = new World(new MemoryStore());

@@ -256,17 +256,19 @@ internal static class Kit
             shapes(go);
             if (smoking)
             {
-                ParticleEmitter p = go.AddComponent<ParticleEmitter>();
-                p.Rate = 6f;
-                p.Lifetime = 2.2f;
-                p.Speed = 1.1f;
-                p.SpreadDegrees = 15f;
-                p.StartSize = 0.5f;
-                p.EndSize = 1.8f;
-                p.StartColor = Color.Hex(0x333333, 0.6f);
-                p.EndColor = Color.Hex(0x666666, 0f);
-                p.Gravity = new Vector3(0f, 0.6f, 0f);
-                p.Duration = 12f;
+                new ParticleLook
+                {
+                    Rate = 6f,
+                    Lifetime = 2.2f,
+                    Speed = 1.1f,
+                    SpreadDegrees = 15f,
+                    StartSize = 0.5f,
+                    EndSize = 1.8f,
+                    StartColor = Color.Hex(0x333333, 0.6f),
+                    EndColor = Color.Hex(0x666666, 0f),
+                    Gravity = new Vector3(0f, 0.6f, 0f),
+                    Duration = 12f,
+                }.AddTo(go);
             }
             return go;
         });
@@ -389,6 +391,8 @@ internal static class Kit
                 break;
             case FigureHat.None:
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(look), look.Hat, "no hat is built for this kind");
         }
     }
 

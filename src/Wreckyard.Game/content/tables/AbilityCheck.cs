@@ -22,6 +22,10 @@ internal static class AbilityCheck
         for (int i = 0; i < table.Length; i++)
         {
             AbilitySpec s = table[i];
+            if (!Enum.IsDefined(s.Kind))
+            {
+                problems.Add($"ability {i}: kind {(int)s.Kind} is not one of the {Enum.GetValues<AbilityKind>().Length} kinds");
+            }
             if (s.Duration <= 0f || s.Recharge <= 0f)
             {
                 problems.Add($"ability {i} ({s.Kind}): active and charge times must be above 0");

@@ -30,24 +30,19 @@ internal enum ImpactKind
 }
 
 /// <summary>
-/// One projectile template's tuning and look. TimerDestroy adds to the 5 s lifetime; a negative
-/// value shortens it, which gives the short-range guns their reach.
+/// How a projectile plays: its damage, speed in units a second, the droop or climb of its path,
+/// whether it shoves what it strikes, and its trigger ball. TimerDestroy adds to the 5 s
+/// lifetime; a negative value shortens it, which gives the short-range guns their reach.
 /// </summary>
 internal sealed record ShotSpec(
     string Name,
     float Damage,
     float Speed,
-    float Gravity,
-    bool DoForce,
-    float TimerDestroy,
     float Radius,
-    ShotShape Shape,
-    Vector3 Size,
-    Color Core,
-    Color Glow,
-    float TrailWidth,
-    float TrailLife,
-    ImpactKind Impact)
+    ShotLook Look,
+    float Gravity = 0f,
+    bool DoForce = false,
+    float TimerDestroy = 0f)
 {
     /// <summary>Status effects turn the projectile into a special one.</summary>
     public bool Frozen { get; init; }
@@ -61,6 +56,16 @@ internal sealed record ShotSpec(
     /// <summary>Seconds the projectile lives (before it strikes anything).</summary>
     public float LifeSeconds => Projectile.Lifetime + TimerDestroy;
 }
+
+/// <summary>How a projectile looks: its shape and size in flight, its colours, its trail (none at width 0) and what it leaves where it ends.</summary>
+internal sealed record ShotLook(
+    ShotShape Shape,
+    Vector3 Size,
+    Color Core,
+    Color Glow,
+    ImpactKind Impact,
+    float TrailWidth = 0f,
+    float TrailLife = 0f);
 
 /// <summary>
 /// The projectile templates the guns fire, their hit effects, and the ice and flame visuals that
@@ -93,13 +98,13 @@ internal static class Projectiles
         SphereCollider c = go.AddComponent<SphereCollider>();
         c.IsTrigger = true;
         c.Radius = s.Radius;
-        AddLook(go, s);
-        if (s.TrailWidth > 0f)
+        AddLook(go, s.Look);
+        if (s.Look.TrailWidth > 0f)
         {
             TrailRenderer t = go.AddComponent<TrailRenderer>();
-            t.StartColor = s.Glow.WithAlpha(0.75f);
-            t.Width = s.TrailWidth;
-            t.Lifetime = s.TrailLife;
+            t.StartColor = s.Look.Glow.WithAlpha(0.75f);
+            t.Width = s.Look.TrailWidth;
+            t.Lifetime = s.Look.TrailLife;
         }
         Projectile b = s.Special ? go.AddComponent<BulletSpecial>() : go.AddComponent<Bullet>();
         b.damage = s.Damage;
@@ -124,9 +129,9 @@ internal static class Projectiles
     const float LookScale = 1.5f;
 
     // One shape per projectile where one reads well: projectiles are many and short-lived.
-    static void AddLook(GameObject go, ShotSpec look)
+    static void AddLook(GameObject go, ShotLook look)
     {
-        ShotSpec s = look with { Size = look.Size * LookScale };
+        ShotLook s = look with { Size = look.Size * LookScale };
         switch (s.Shape)
         {
             case ShotShape.Ball:
@@ -140,6 +145,8 @@ internal static class Projectiles
                 Glow(go, MeshShape.Box, Vector3.Zero, new Vector3(s.Size.X, s.Size.Y * 0.3f, s.Size.Z * 0.3f), s.Core, new Vector3(0f, 0f, 45f));
                 Glow(go, MeshShape.Box, Vector3.Zero, new Vector3(s.Size.X, s.Size.Y * 0.3f, s.Size.Z * 0.3f), s.Glow, new Vector3(0f, 0f, -45f));
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(look), s.Shape, "no projectile shape is built for this kind");
         }
     }
 
@@ -151,12 +158,13 @@ internal static class Projectiles
 
     // ---- what is left where a projectile ends -----------------------------------------------
 
-    static Template Impact(ShotSpec s) => s.Impact switch
+    static Template Impact(ShotSpec s) => s.Look.Impact switch
     {
+        ImpactKind.Sparks => new Template("Sparks_" + s.Name, w => Puff(w, s, s.Look.Core, s.Look.Glow.WithAlpha(0f), 10, 0.25f, "hit", 0.22f)),
         ImpactKind.Blast => new Template("Blast_" + s.Name, w => Blast(w, s)),
         ImpactKind.Flame => new Template("Flame_" + s.Name, w => Puff(w, s, Palette.Fire, Color.Hex(0xB02000, 0f), 8, 0.35f, "hit", 0.12f)),
         ImpactKind.Frost => new Template("Frost_" + s.Name, w => Puff(w, s, Color.Hex(0xE8F8FF), Color.Hex(0x60C8FF, 0f), 14, 0.4f, "hit", 0.3f)),
-        _ => new Template("Sparks_" + s.Name, w => Puff(w, s, s.Core, s.Glow.WithAlpha(0f), 10, 0.25f, "hit", 0.22f)),
+        _ => throw new ArgumentOutOfRangeException(nameof(s), s.Look.Impact, $"no impact is built for the kind of shot '{s.Name}'"),
     };
 
     // An impact is one object with its particles; it plays its sound and times its own removal
@@ -164,19 +172,21 @@ internal static class Projectiles
     static GameObject Puff(World w, ShotSpec s, Color start, Color end, int count, float life, string clip, float volume)
     {
         GameObject go = w.Create("Impact_" + s.Name);
-        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
-        p.Burst = count;
-        p.Rate = 0f;
-        p.Lifetime = life;
-        p.Speed = 3.5f;
-        p.SpreadDegrees = 80f;
-        p.AlongUp = false;
-        p.StartSize = MathF.Max(0.12f, s.Radius * 0.7f);
-        p.EndSize = 0.04f;
-        p.StartColor = start;
-        p.EndColor = end;
-        p.Gravity = new Vector3(0f, -6f, 0f);
-        p.Duration = 0.05f;
+        new ParticleLook
+        {
+            Burst = count,
+            Rate = 0f,
+            Lifetime = life,
+            Speed = 3.5f,
+            SpreadDegrees = 80f,
+            AlongUp = false,
+            StartSize = MathF.Max(0.12f, s.Radius * 0.7f),
+            EndSize = 0.04f,
+            StartColor = start,
+            EndColor = end,
+            Gravity = new Vector3(0f, -6f, 0f),
+            Duration = 0.05f,
+        }.AddTo(go);
         w.Audio.PlayOneShot(clip, volume, 0.9f + s.Radius * 0.4f);
         w.Destroy(go, life + 0.2f);
         return go;
@@ -185,29 +195,33 @@ internal static class Projectiles
     static GameObject Blast(World w, ShotSpec s)
     {
         GameObject go = w.Create("Blast_" + s.Name);
-        ParticleEmitter fire = go.AddComponent<ParticleEmitter>();
-        fire.Burst = 22;
-        fire.Rate = 0f;
-        fire.Lifetime = 0.45f;
-        fire.Speed = 4.5f;
-        fire.SpreadDegrees = 180f;
-        fire.StartSize = 0.7f;
-        fire.EndSize = 1.6f;
-        fire.StartColor = Color.Hex(0xFFD25A);
-        fire.EndColor = Color.Hex(0xC83200, 0f);
-        fire.Duration = 0.05f;
-        ParticleEmitter smoke = go.AddComponent<ParticleEmitter>();
-        smoke.Burst = 10;
-        smoke.Rate = 0f;
-        smoke.Lifetime = 1.1f;
-        smoke.Speed = 1.6f;
-        smoke.SpreadDegrees = 70f;
-        smoke.StartSize = 0.6f;
-        smoke.EndSize = 1.8f;
-        smoke.StartColor = Color.Hex(0x3A3A3A, 0.7f);
-        smoke.EndColor = Color.Hex(0x6A6A6A, 0f);
-        smoke.Gravity = new Vector3(0f, 1.2f, 0f);
-        smoke.Duration = 0.05f;
+        new ParticleLook
+        {
+            Burst = 22,
+            Rate = 0f,
+            Lifetime = 0.45f,
+            Speed = 4.5f,
+            SpreadDegrees = 180f,
+            StartSize = 0.7f,
+            EndSize = 1.6f,
+            StartColor = Color.Hex(0xFFD25A),
+            EndColor = Color.Hex(0xC83200, 0f),
+            Duration = 0.05f,
+        }.AddTo(go);
+        new ParticleLook
+        {
+            Burst = 10,
+            Rate = 0f,
+            Lifetime = 1.1f,
+            Speed = 1.6f,
+            SpreadDegrees = 70f,
+            StartSize = 0.6f,
+            EndSize = 1.8f,
+            StartColor = Color.Hex(0x3A3A3A, 0.7f),
+            EndColor = Color.Hex(0x6A6A6A, 0f),
+            Gravity = new Vector3(0f, 1.2f, 0f),
+            Duration = 0.05f,
+        }.AddTo(go);
         w.Audio.PlayOneShot("explosion", 0.45f, 1.25f);
         w.Destroy(go, 1.3f);
         return go;
@@ -224,15 +238,17 @@ internal static class Projectiles
         Build.Shape(go, MeshShape.Box, new Vector3(0.45f, 0.55f, 0.3f), new Vector3(0.5f, 0.5f, 0.5f), Color.Hex(0xE8F8FF, 0.6f), new Vector3(30f, 20f, 40f));
         Build.Shape(go, MeshShape.Box, new Vector3(-0.5f, 0.45f, -0.6f), new Vector3(0.4f, 0.4f, 0.4f), Color.Hex(0xE8F8FF, 0.6f), new Vector3(-20f, 45f, 10f));
         Build.Shape(go, MeshShape.Cone, new Vector3(0.2f, 0.75f, 0.9f), new Vector3(0.3f, 0.5f, 0.3f), Color.Hex(0xE8F8FF, 0.7f), new Vector3(15f, 0f, -20f));
-        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
-        p.Rate = 10f;
-        p.Lifetime = 1.2f;
-        p.Speed = 0.5f;
-        p.SpreadDegrees = 90f;
-        p.StartSize = 0.18f;
-        p.EndSize = 0.05f;
-        p.StartColor = Color.Hex(0xFFFFFF, 0.9f);
-        p.EndColor = Color.Hex(0x9FD8FF, 0f);
+        new ParticleLook
+        {
+            Rate = 10f,
+            Lifetime = 1.2f,
+            Speed = 0.5f,
+            SpreadDegrees = 90f,
+            StartSize = 0.18f,
+            EndSize = 0.05f,
+            StartColor = Color.Hex(0xFFFFFF, 0.9f),
+            EndColor = Color.Hex(0x9FD8FF, 0f),
+        }.AddTo(go);
         return go;
     });
 
@@ -241,26 +257,30 @@ internal static class Projectiles
     {
         GameObject go = w.Create("FireEffect");
         go.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
-        p.Rate = 28f;
-        p.Lifetime = 0.7f;
-        p.Speed = 1.8f;
-        p.SpreadDegrees = 25f;
-        p.StartSize = 0.6f;
-        p.EndSize = 0.15f;
-        p.StartColor = Color.Hex(0xFFB02E);
-        p.EndColor = Color.Hex(0xC83200, 0f);
-        p.Gravity = new Vector3(0f, 1.5f, 0f);
-        ParticleEmitter smoke = go.AddComponent<ParticleEmitter>();
-        smoke.Rate = 8f;
-        smoke.Lifetime = 1.4f;
-        smoke.Speed = 1.4f;
-        smoke.SpreadDegrees = 20f;
-        smoke.StartSize = 0.4f;
-        smoke.EndSize = 1.2f;
-        smoke.StartColor = Color.Hex(0x333333, 0.6f);
-        smoke.EndColor = Color.Hex(0x777777, 0f);
-        smoke.Gravity = new Vector3(0f, 1f, 0f);
+        new ParticleLook
+        {
+            Rate = 28f,
+            Lifetime = 0.7f,
+            Speed = 1.8f,
+            SpreadDegrees = 25f,
+            StartSize = 0.6f,
+            EndSize = 0.15f,
+            StartColor = Color.Hex(0xFFB02E),
+            EndColor = Color.Hex(0xC83200, 0f),
+            Gravity = new Vector3(0f, 1.5f, 0f),
+        }.AddTo(go);
+        new ParticleLook
+        {
+            Rate = 8f,
+            Lifetime = 1.4f,
+            Speed = 1.4f,
+            SpreadDegrees = 20f,
+            StartSize = 0.4f,
+            EndSize = 1.2f,
+            StartColor = Color.Hex(0x333333, 0.6f),
+            EndColor = Color.Hex(0x777777, 0f),
+            Gravity = new Vector3(0f, 1f, 0f),
+        }.AddTo(go);
         return go;
     });
 }

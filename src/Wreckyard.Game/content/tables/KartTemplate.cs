@@ -66,8 +66,10 @@ internal static class KartTemplate
 
         Controll c = root.AddComponent<Controll>();
         c.Bot = bot;
-        c.maxhp = bot ? 100f : 120f;
-        c.speed = bot ? 2.3f : 2.5f;
+        CarStats start = bot ? Cars.BotStats : Cars.PlayerStart;
+        c.maxhp = start.MaxHp;
+        c.speed = start.Speed;
+        c.carStats = Cars.Stats;
         c.timeToBackAngle = 1.5f;
         c.trailWheels = trails.ToArray();
         c.modelPlace = modelPlace;

@@ -28,8 +28,8 @@ public static class ContentCheck
 
     const int MinWheels = 4;
 
-    /// <summary>What is wrong with the shipped tuning tables of the guns, trial guns and abilities.</summary>
-    public static IReadOnlyList<string> TuningProblems() => TuningProblems(Weapons.Guns, Weapons.Epic, Abilities.ByCharacter);
+    /// <summary>What is wrong with the shipped tuning tables of the guns, trial guns, abilities and cars.</summary>
+    public static IReadOnlyList<string> TuningProblems() => [.. TuningProblems(Weapons.Guns, Weapons.Epic, Abilities.ByCharacter), .. Cars.Check(Cars.Table)];
 
     /// <summary>What is wrong with these tuning tables: a gun without damage, an ability that lasts no time...</summary>
     internal static IReadOnlyList<string> TuningProblems(GunSpec[] guns, GunSpec[] epic, AbilitySpec[] abilities) =>

@@ -143,6 +143,8 @@ internal static class Characters
                     Build.Shape(root, MeshShape.Box, new Vector3(0f, 0.2f + i * 0.11f, 0.21f), new Vector3(0.34f, 0.04f, 0.02f), White);
                 }
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(look), look.Face, $"no face is built for character '{look.Name}'");
         }
     }
 
@@ -256,6 +258,8 @@ internal static class Characters
                 Build.Shape(root, MeshShape.Sphere, new Vector3(0f, HeadY + 0.04f, -0.04f), new Vector3(0.54f, 0.58f, 0.54f), c);
                 Build.Shape(root, MeshShape.Cone, new Vector3(0f, top + 0.1f, -0.12f), new Vector3(0.24f, 0.3f, 0.24f), c, new Vector3(-30f, 0f, 0f));
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(look), look.Gear, $"no headgear is built for character '{look.Name}'");
         }
     }
 }

@@ -6,32 +6,32 @@ namespace Wreckyard.Game;
 /// <summary>The projectiles the abilities fire or drop, and the parts that dress some of them.</summary>
 internal static class AbilityShots
 {
-    static readonly ShotSpec RocketShot = new("Rocket", 30f, 28f, 0f, true, 0f, 0.45f, ShotShape.Tracer, new Vector3(0.24f, 0.24f, 0.8f),
-        Color.Hex(0xFFE0B0), Color.Hex(0xFF7A2A), 0.3f, 0.5f, ImpactKind.Blast);
+    static readonly ShotSpec RocketShot = new("Rocket", Damage: 30f, Speed: 28f, Radius: 0.45f, DoForce: true,
+        Look: new ShotLook(Shape: ShotShape.Tracer, Size: new Vector3(0.24f, 0.24f, 0.8f), Core: Color.Hex(0xFFE0B0), Glow: Color.Hex(0xFF7A2A), Impact: ImpactKind.Blast, TrailWidth: 0.3f, TrailLife: 0.5f));
 
-    static readonly ShotSpec MiniRocketShot = new("MiniRocket", 8f, 32f, 0f, false, 0f, 0.38f, ShotShape.Tracer, new Vector3(0.16f, 0.16f, 0.55f),
-        Color.Hex(0xFFF1C0), Color.Hex(0xFF5A3C), 0.16f, 0.35f, ImpactKind.Flame);
+    static readonly ShotSpec MiniRocketShot = new("MiniRocket", Damage: 8f, Speed: 32f, Radius: 0.38f,
+        Look: new ShotLook(Shape: ShotShape.Tracer, Size: new Vector3(0.16f, 0.16f, 0.55f), Core: Color.Hex(0xFFF1C0), Glow: Color.Hex(0xFF5A3C), Impact: ImpactKind.Flame, TrailWidth: 0.16f, TrailLife: 0.35f));
 
-    static readonly ShotSpec OrbShot = new("Orb", 10f, 30f, 0f, false, 0f, 0.38f, ShotShape.Ball, new Vector3(0.34f),
-        Color.Hex(0xFFD8F0), Color.Hex(0xFF3D9A), 0.14f, 0.2f, ImpactKind.Sparks);
+    static readonly ShotSpec OrbShot = new("Orb", Damage: 10f, Speed: 30f, Radius: 0.38f,
+        Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.34f), Core: Color.Hex(0xFFD8F0), Glow: Color.Hex(0xFF3D9A), Impact: ImpactKind.Sparks, TrailWidth: 0.14f, TrailLife: 0.2f));
 
-    static readonly ShotSpec FreezeShot = new("FreezeBolt", 8f, 30f, 0f, false, 0f, 0.42f, ShotShape.Shard, new Vector3(0.42f),
-        Color.Hex(0xFFFFFF), Color.Hex(0x60C8FF), 0.22f, 0.35f, ImpactKind.Frost)
+    static readonly ShotSpec FreezeShot = new("FreezeBolt", Damage: 8f, Speed: 30f, Radius: 0.42f,
+        Look: new ShotLook(Shape: ShotShape.Shard, Size: new Vector3(0.42f), Core: Color.Hex(0xFFFFFF), Glow: Color.Hex(0x60C8FF), Impact: ImpactKind.Frost, TrailWidth: 0.22f, TrailLife: 0.35f))
     {
         Frozen = true,
         Spin = new Vector3(0f, 0f, 540f),
     };
 
     // Pitched up at the launch, it noses over at this rate: an arc of some twenty-five units.
-    static readonly ShotSpec ShellShot = new("Mortar", 24f, 8f, 0f, true, 0f, 0.6f, ShotShape.Ball, new Vector3(0.5f),
-        Color.Hex(0x3A3A40), Color.Hex(0xFF9A3C), 0.22f, 0.45f, ImpactKind.Blast)
+    static readonly ShotSpec ShellShot = new("Mortar", Damage: 24f, Speed: 8f, Radius: 0.6f, DoForce: true,
+        Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.5f), Core: Color.Hex(0x3A3A40), Glow: Color.Hex(0xFF9A3C), Impact: ImpactKind.Blast, TrailWidth: 0.22f, TrailLife: 0.45f))
     {
         Spin = new Vector3(45f, 0f, 0f),
     };
 
     // Mines stand still, one unit up, for twenty seconds.
-    static readonly ShotSpec MineShot = new("Mine", 35f, 0f, 0f, true, 15f, 0.75f, ShotShape.Ball, new Vector3(0.6f),
-        Color.Hex(0x2B2B30), Color.Hex(0xFF3030), 0f, 0f, ImpactKind.Blast);
+    static readonly ShotSpec MineShot = new("Mine", Damage: 35f, Speed: 0f, Radius: 0.75f, DoForce: true, TimerDestroy: 15f,
+        Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.6f), Core: Color.Hex(0x2B2B30), Glow: Color.Hex(0xFF3030), Impact: ImpactKind.Blast));
 
     public static readonly Template Rocket = Dressed(Projectiles.Make(RocketShot), "Rocket", (w, go) => RocketLook(w, go, 1f, Color.Hex(0xE84A3C)));
 
@@ -43,8 +43,7 @@ internal static class AbilityShots
 
     public static readonly Template Shell = Dressed(Projectiles.Make(ShellShot), "Mortar", (w, go) =>
     {
-        ParticleEmitter smoke = go.AddComponent<ParticleEmitter>();
-        AbilityLooks.Smoke(smoke, 30f, 0.7f, Color.Hex(0x5A5A5A, 0.6f));
+        AbilityLooks.Smoke(30f, 0.7f, Color.Hex(0x5A5A5A, 0.6f)).AddTo(go);
     });
 
     public static readonly Template Mine = Dressed(Projectiles.Make(MineShot), "Mine", MineLook);
@@ -66,8 +65,7 @@ internal static class AbilityShots
         Build.Shape(look, MeshShape.Box, new Vector3(0f, 0f, -0.4f * k), new Vector3(0.04f, 0.5f, 0.2f) * k, Palette.DarkMetal);
         GameObject exhaust = Build.Empty(w, go.Transform, "exhaust", new Vector3(0f, 0f, -0.5f * k));
         exhaust.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        ParticleEmitter smoke = exhaust.AddComponent<ParticleEmitter>();
-        AbilityLooks.Smoke(smoke, 45f * k, 0.6f * k, Color.Hex(0xDADADA, 0.7f));
+        AbilityLooks.Smoke(45f * k, 0.6f * k, Color.Hex(0xDADADA, 0.7f)).AddTo(exhaust);
     }
 
     static void MineLook(World w, GameObject go)

@@ -3,6 +3,9 @@ using Wreckyard.Engine;
 
 namespace Wreckyard.Game;
 
+/// <summary>How a car plays: its base hit points and the strength of its engine, before upgrades.</summary>
+internal sealed record CarStats(float MaxHp, float Speed);
+
 /// <summary>
 /// The five car models. Each carries a KartModel with four wheels (the front two on steering
 /// pivots) and the gun and driver mounts. Every car has its own silhouette: an open buggy with
@@ -17,26 +20,58 @@ internal static class Cars
 
     internal sealed record CarLook(string Name, Color Body, Color Trim, WheelSet Wheels, Action<GameObject, CarLook> Body3D);
 
+    /// <summary>One car: how it plays and how it looks.</summary>
+    internal sealed record CarSpec(CarStats Stats, CarLook Look);
+
+    /// <summary>Every bot drives on these, whatever car it shows.</summary>
+    public static readonly CarStats BotStats = new(MaxHp: 100f, Speed: 2.3f);
+
+    /// <summary>The player's kart until its car is known.</summary>
+    public static readonly CarStats PlayerStart = new(MaxHp: 120f, Speed: 2.5f);
+
     // The guns are built around a mount at this height behind the driver; keeping it the same on
     // every car keeps every gun's shots at the height of the karts' hit boxes.
     const float GunMountY = 1.2f;
     const float GunMountZ = -0.55f;
 
-    public static readonly CarLook[] Looks =
+    public static readonly CarSpec[] Table =
     [
-        new("Buggy", Color.Hex(0xE8443A), Color.Hex(0xF4F4F4),
-            new WheelSet(0.27f, 0.22f, 0.38f, 0.36f, 0.72f, -0.62f, 1.36f, 1.38f, Color.Hex(0xF5C518)), Buggy),
-        new("Roadster", Color.Hex(0x2F7FE0), Color.Hex(0xF5C518),
-            new WheelSet(0.3f, 0.26f, 0.31f, 0.28f, 0.66f, -0.66f, 1.3f, 1.32f, Palette.Rim), Roadster),
-        new("Brute", Color.Hex(0x3DB85C), Color.Hex(0x23262B),
-            new WheelSet(0.43f, 0.36f, 0.43f, 0.36f, 0.68f, -0.66f, 1.5f, 1.5f, Color.Hex(0xC9CED6)), Brute),
-        new("Bastion", Color.Hex(0x7A6A4F), Color.Hex(0xC9A13B),
-            new WheelSet(0.34f, 0.34f, 0.34f, 0.34f, 0.66f, -0.66f, 1.4f, 1.4f, Color.Hex(0x4A5058)), Bastion),
-        new("Racer", Color.Hex(0xF5C518), Color.Hex(0x1B1B1E),
-            new WheelSet(0.27f, 0.26f, 0.32f, 0.4f, 0.84f, -0.68f, 1.34f, 1.38f, Color.Hex(0xE8443A)), Racer),
+        new(Stats: new CarStats(MaxHp: 120f, Speed: 2.5f),
+            Look: new CarLook(Name: "Buggy", Body: Color.Hex(0xE8443A), Trim: Color.Hex(0xF4F4F4),
+                Wheels: new WheelSet(FrontRadius: 0.27f, FrontWidth: 0.22f, RearRadius: 0.38f, RearWidth: 0.36f, FrontZ: 0.72f, RearZ: -0.62f, FrontTrack: 1.36f, RearTrack: 1.38f, Hub: Color.Hex(0xF5C518)), Body3D: Buggy)),
+        new(Stats: new CarStats(MaxHp: 130f, Speed: 2.5f),
+            Look: new CarLook(Name: "Roadster", Body: Color.Hex(0x2F7FE0), Trim: Color.Hex(0xF5C518),
+                Wheels: new WheelSet(FrontRadius: 0.3f, FrontWidth: 0.26f, RearRadius: 0.31f, RearWidth: 0.28f, FrontZ: 0.66f, RearZ: -0.66f, FrontTrack: 1.3f, RearTrack: 1.32f, Hub: Palette.Rim), Body3D: Roadster)),
+        new(Stats: new CarStats(MaxHp: 140f, Speed: 2.35f),
+            Look: new CarLook(Name: "Brute", Body: Color.Hex(0x3DB85C), Trim: Color.Hex(0x23262B),
+                Wheels: new WheelSet(FrontRadius: 0.43f, FrontWidth: 0.36f, RearRadius: 0.43f, RearWidth: 0.36f, FrontZ: 0.68f, RearZ: -0.66f, FrontTrack: 1.5f, RearTrack: 1.5f, Hub: Color.Hex(0xC9CED6)), Body3D: Brute)),
+        new(Stats: new CarStats(MaxHp: 155f, Speed: 2.25f),
+            Look: new CarLook(Name: "Bastion", Body: Color.Hex(0x7A6A4F), Trim: Color.Hex(0xC9A13B),
+                Wheels: new WheelSet(FrontRadius: 0.34f, FrontWidth: 0.34f, RearRadius: 0.34f, RearWidth: 0.34f, FrontZ: 0.66f, RearZ: -0.66f, FrontTrack: 1.4f, RearTrack: 1.4f, Hub: Color.Hex(0x4A5058)), Body3D: Bastion)),
+        new(Stats: new CarStats(MaxHp: 115f, Speed: 2.7f),
+            Look: new CarLook(Name: "Racer", Body: Color.Hex(0xF5C518), Trim: Color.Hex(0x1B1B1E),
+                Wheels: new WheelSet(FrontRadius: 0.27f, FrontWidth: 0.26f, RearRadius: 0.32f, RearWidth: 0.4f, FrontZ: 0.84f, RearZ: -0.68f, FrontTrack: 1.34f, RearTrack: 1.38f, Hub: Color.Hex(0xE8443A)), Body3D: Racer)),
     ];
 
-    public static readonly Template[] All = Looks.Select((look, i) => new Template("Car" + i, w => BuildCar(w, look))).ToArray();
+    public static readonly Template[] All = Table.Select((car, i) => new Template("Car" + i, w => BuildCar(w, car.Look))).ToArray();
+
+    /// <summary>The stats of the cars by car number, for the player's kart.</summary>
+    public static readonly CarStats[] Stats = Table.Select(car => car.Stats).ToArray();
+
+    /// <summary>What is wrong with the car table, one line each; empty when every car can drive and be hit.</summary>
+    public static List<string> Check(CarSpec[] table)
+    {
+        var problems = new List<string>();
+        for (int i = 0; i < table.Length; i++)
+        {
+            CarStats s = table[i].Stats;
+            if (s.MaxHp <= 0f || s.Speed <= 0f)
+            {
+                problems.Add($"Cars[{i}] '{table[i].Look.Name}' needs hit points and an engine strength above 0");
+            }
+        }
+        return problems;
+    }
 
     static GameObject BuildCar(World w, CarLook look)
     {

@@ -34,7 +34,11 @@ internal enum GunExtra
 
 internal sealed record GunLook(Color Body, Color Accent, float BarrelLength, float BarrelWidth, BarrelLayout Layout, GunExtra Extra, Color Flash);
 
-/// <summary>One gun's tuning: barrels, magazine, reload and shot interval in seconds, and the projectile it fires.</summary>
+/// <summary>
+/// One gun: how it plays (barrels, whether shots alternate between them, magazine, reload and shot
+/// interval in seconds, whether every third shot wakes the scenery it strikes, the projectile it fires)
+/// and how it looks.
+/// </summary>
 internal sealed record GunSpec(string Name, int Barrels, bool ChangeGuns, int Magazine, float Reload, float Interval, bool BulletNoForce,
     ShotSpec Shot, GunLook Look);
 
@@ -59,61 +63,76 @@ internal static class Weapons
 
     public static readonly GunSpec[] Guns =
     [
-        new("Peashooter", 1, false, 12, 2.1f, 0.39f, false,
-            new ShotSpec("Pea", 3f, 26f, 0f, false, 0f, 0.3f, ShotShape.Ball, new Vector3(0.22f), Color.Hex(0xFFE27A), Color.Hex(0xFFB02E), 0f, 0f, ImpactKind.Sparks),
-            new GunLook(Palette.Metal, Color.Hex(0xFFC83D), 0.5f, 0.1f, BarrelLayout.Right, GunExtra.AmmoBox, Color.Hex(0xFFE27A))),
-        new("Twin", 2, true, 12, 2.3f, 0.29f, false,
-            new ShotSpec("Twin", 3f, 27f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.13f, 0.13f, 0.5f), Color.Hex(0xBFE6FF), Color.Hex(0x3C8CE8), 0f, 0f, ImpactKind.Sparks),
-            new GunLook(Color.Hex(0x3C8CE8), Color.Hex(0xF2F2F2), 0.55f, 0.09f, BarrelLayout.Pair, GunExtra.None, Color.Hex(0xBFE6FF))),
-        new("Cannon", 1, false, 4, 3.2f, 1.15f, false,
-            new ShotSpec("Shell", 8f, 21f, -0.28f, true, 0f, 0.38f, ShotShape.Ball, new Vector3(0.36f), Color.Hex(0xFF9A3C), Color.Hex(0x5A5A5A), 0.2f, 0.35f, ImpactKind.Blast),
-            new GunLook(Palette.DarkMetal, Color.Hex(0xE84A3C), 0.6f, 0.22f, BarrelLayout.Right, GunExtra.ShellRack, Color.Hex(0xFFB347))),
-        new("Gatling", 4, true, 40, 3.4f, 0.09f, true,
-            new ShotSpec("Slug", 1f, 30f, 0f, false, 0f, 0.28f, ShotShape.Tracer, new Vector3(0.08f, 0.08f, 0.5f), Color.Hex(0xFFD0C8), Color.Hex(0xE84A3C), 0f, 0f, ImpactKind.Sparks),
-            new GunLook(Color.Hex(0xE84A3C), Palette.DarkMetal, 0.6f, 0.06f, BarrelLayout.Cluster, GunExtra.Drum, Color.Hex(0xFFD0C8))),
-        new("Scatter", 4, false, 6, 2.9f, 1.03f, false,
-            new ShotSpec("Pellet", 2f, 22f, 0f, false, -4.25f, 0.25f, ShotShape.Ball, new Vector3(0.16f), Color.Hex(0xFFF1A8), Color.Hex(0xFF8A2A), 0f, 0f, ImpactKind.Sparks),
-            new GunLook(Color.Hex(0xF5C518), Palette.DarkMetal, 0.4f, 0.11f, BarrelLayout.Fan, GunExtra.None, Color.Hex(0xFFF1A8))),
-        new("Rail", 1, false, 3, 3.4f, 1.38f, true,
-            new ShotSpec("Bolt", 8f, 38f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.1f, 0.1f, 1.1f), Color.Hex(0xD8FFFD), Color.Hex(0x2CC7C0), 0.12f, 0.3f, ImpactKind.Sparks),
-            new GunLook(Color.Hex(0x2CC7C0), Color.Hex(0xD8FFFD), 0.95f, 0.08f, BarrelLayout.Right, GunExtra.Battery, Color.Hex(0xD8FFFD))),
-        new("Lobber", 1, false, 2, 3.9f, 1.72f, false,
-            new ShotSpec("Lob", 15f, 15f, -0.72f, true, 0f, 0.42f, ShotShape.Ball, new Vector3(0.4f), Color.Hex(0xFFB347), Color.Hex(0x6A5A4A), 0.25f, 0.4f, ImpactKind.Blast),
-            new GunLook(Color.Hex(0x7A6A4F), Color.Hex(0xC9A13B), 0.38f, 0.26f, BarrelLayout.Right, GunExtra.Counterweight, Color.Hex(0xFFB347))),
-        new("Flamer", 1, false, 30, 3.2f, 0.07f, false,
-            new ShotSpec("Flame", 1f, 16f, 0.35f, false, -4.2f, 0.35f, ShotShape.Ball, new Vector3(0.34f), Color.Hex(0xFFC04D), Color.Hex(0xFF3D00), 0.25f, 0.15f, ImpactKind.Flame),
-            new GunLook(Color.Hex(0xFF8A2A), Palette.DarkMetal, 0.45f, 0.14f, BarrelLayout.Right, GunExtra.FuelTank, Color.Hex(0xFFC04D))),
-        new("Frost", 2, true, 12, 2.6f, 0.43f, false,
-            new ShotSpec("Shard", 3f, 24f, 0f, false, 0f, 0.3f, ShotShape.Shard, new Vector3(0.2f), Color.Hex(0xE8F8FF), Color.Hex(0x60C8FF), 0f, 0f, ImpactKind.Frost),
-            new GunLook(Color.Hex(0x9FD8FF), Color.Hex(0xF2FBFF), 0.55f, 0.11f, BarrelLayout.Pair, GunExtra.Fins, Color.Hex(0xE8F8FF))),
-        new("Star", 2, false, 11, 2.3f, 0.34f, true,
-            new ShotSpec("Star", 2f, 32f, 0f, false, 0f, 0.3f, ShotShape.Star, new Vector3(0.34f), Color.Hex(0xFFF4C0), Color.Hex(0xFFC83D), 0f, 0f, ImpactKind.Sparks),
-            new GunLook(Color.Hex(0xFFC83D), Color.Hex(0xFF6FAE), 0.7f, 0.1f, BarrelLayout.Pair, GunExtra.Stars, Color.Hex(0xFFF4C0))),
+        new("Peashooter", Barrels: 1, ChangeGuns: false, Magazine: 12, Reload: 2.1f, Interval: 0.39f, BulletNoForce: false,
+            Shot: new ShotSpec("Pea", Damage: 3f, Speed: 26f, Radius: 0.3f,
+                Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.22f), Core: Color.Hex(0xFFE27A), Glow: Color.Hex(0xFFB02E), Impact: ImpactKind.Sparks)),
+            Look: new GunLook(Body: Palette.Metal, Accent: Color.Hex(0xFFC83D), BarrelLength: 0.5f, BarrelWidth: 0.1f, Layout: BarrelLayout.Right, Extra: GunExtra.AmmoBox, Flash: Color.Hex(0xFFE27A))),
+        new("Twin", Barrels: 2, ChangeGuns: true, Magazine: 12, Reload: 2.3f, Interval: 0.29f, BulletNoForce: false,
+            Shot: new ShotSpec("Twin", Damage: 3f, Speed: 27f, Radius: 0.3f,
+                Look: new ShotLook(Shape: ShotShape.Tracer, Size: new Vector3(0.13f, 0.13f, 0.5f), Core: Color.Hex(0xBFE6FF), Glow: Color.Hex(0x3C8CE8), Impact: ImpactKind.Sparks)),
+            Look: new GunLook(Body: Color.Hex(0x3C8CE8), Accent: Color.Hex(0xF2F2F2), BarrelLength: 0.55f, BarrelWidth: 0.09f, Layout: BarrelLayout.Pair, Extra: GunExtra.None, Flash: Color.Hex(0xBFE6FF))),
+        new("Cannon", Barrels: 1, ChangeGuns: false, Magazine: 4, Reload: 3.2f, Interval: 1.15f, BulletNoForce: false,
+            Shot: new ShotSpec("Shell", Damage: 8f, Speed: 21f, Radius: 0.38f, Gravity: -0.28f, DoForce: true,
+                Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.36f), Core: Color.Hex(0xFF9A3C), Glow: Color.Hex(0x5A5A5A), Impact: ImpactKind.Blast, TrailWidth: 0.2f, TrailLife: 0.35f)),
+            Look: new GunLook(Body: Palette.DarkMetal, Accent: Color.Hex(0xE84A3C), BarrelLength: 0.6f, BarrelWidth: 0.22f, Layout: BarrelLayout.Right, Extra: GunExtra.ShellRack, Flash: Color.Hex(0xFFB347))),
+        new("Gatling", Barrels: 4, ChangeGuns: true, Magazine: 40, Reload: 3.4f, Interval: 0.09f, BulletNoForce: true,
+            Shot: new ShotSpec("Slug", Damage: 1f, Speed: 30f, Radius: 0.28f,
+                Look: new ShotLook(Shape: ShotShape.Tracer, Size: new Vector3(0.08f, 0.08f, 0.5f), Core: Color.Hex(0xFFD0C8), Glow: Color.Hex(0xE84A3C), Impact: ImpactKind.Sparks)),
+            Look: new GunLook(Body: Color.Hex(0xE84A3C), Accent: Palette.DarkMetal, BarrelLength: 0.6f, BarrelWidth: 0.06f, Layout: BarrelLayout.Cluster, Extra: GunExtra.Drum, Flash: Color.Hex(0xFFD0C8))),
+        new("Scatter", Barrels: 4, ChangeGuns: false, Magazine: 6, Reload: 2.9f, Interval: 1.03f, BulletNoForce: false,
+            Shot: new ShotSpec("Pellet", Damage: 2f, Speed: 22f, Radius: 0.25f, TimerDestroy: -4.25f,
+                Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.16f), Core: Color.Hex(0xFFF1A8), Glow: Color.Hex(0xFF8A2A), Impact: ImpactKind.Sparks)),
+            Look: new GunLook(Body: Color.Hex(0xF5C518), Accent: Palette.DarkMetal, BarrelLength: 0.4f, BarrelWidth: 0.11f, Layout: BarrelLayout.Fan, Extra: GunExtra.None, Flash: Color.Hex(0xFFF1A8))),
+        new("Rail", Barrels: 1, ChangeGuns: false, Magazine: 3, Reload: 3.4f, Interval: 1.38f, BulletNoForce: true,
+            Shot: new ShotSpec("Bolt", Damage: 8f, Speed: 38f, Radius: 0.3f,
+                Look: new ShotLook(Shape: ShotShape.Tracer, Size: new Vector3(0.1f, 0.1f, 1.1f), Core: Color.Hex(0xD8FFFD), Glow: Color.Hex(0x2CC7C0), Impact: ImpactKind.Sparks, TrailWidth: 0.12f, TrailLife: 0.3f)),
+            Look: new GunLook(Body: Color.Hex(0x2CC7C0), Accent: Color.Hex(0xD8FFFD), BarrelLength: 0.95f, BarrelWidth: 0.08f, Layout: BarrelLayout.Right, Extra: GunExtra.Battery, Flash: Color.Hex(0xD8FFFD))),
+        new("Lobber", Barrels: 1, ChangeGuns: false, Magazine: 2, Reload: 3.9f, Interval: 1.72f, BulletNoForce: false,
+            Shot: new ShotSpec("Lob", Damage: 15f, Speed: 15f, Radius: 0.42f, Gravity: -0.72f, DoForce: true,
+                Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.4f), Core: Color.Hex(0xFFB347), Glow: Color.Hex(0x6A5A4A), Impact: ImpactKind.Blast, TrailWidth: 0.25f, TrailLife: 0.4f)),
+            Look: new GunLook(Body: Color.Hex(0x7A6A4F), Accent: Color.Hex(0xC9A13B), BarrelLength: 0.38f, BarrelWidth: 0.26f, Layout: BarrelLayout.Right, Extra: GunExtra.Counterweight, Flash: Color.Hex(0xFFB347))),
+        new("Flamer", Barrels: 1, ChangeGuns: false, Magazine: 30, Reload: 3.2f, Interval: 0.07f, BulletNoForce: false,
+            Shot: new ShotSpec("Flame", Damage: 1f, Speed: 16f, Radius: 0.35f, Gravity: 0.35f, TimerDestroy: -4.2f,
+                Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.34f), Core: Color.Hex(0xFFC04D), Glow: Color.Hex(0xFF3D00), Impact: ImpactKind.Flame, TrailWidth: 0.25f, TrailLife: 0.15f)),
+            Look: new GunLook(Body: Color.Hex(0xFF8A2A), Accent: Palette.DarkMetal, BarrelLength: 0.45f, BarrelWidth: 0.14f, Layout: BarrelLayout.Right, Extra: GunExtra.FuelTank, Flash: Color.Hex(0xFFC04D))),
+        new("Frost", Barrels: 2, ChangeGuns: true, Magazine: 12, Reload: 2.6f, Interval: 0.43f, BulletNoForce: false,
+            Shot: new ShotSpec("Shard", Damage: 3f, Speed: 24f, Radius: 0.3f,
+                Look: new ShotLook(Shape: ShotShape.Shard, Size: new Vector3(0.2f), Core: Color.Hex(0xE8F8FF), Glow: Color.Hex(0x60C8FF), Impact: ImpactKind.Frost)),
+            Look: new GunLook(Body: Color.Hex(0x9FD8FF), Accent: Color.Hex(0xF2FBFF), BarrelLength: 0.55f, BarrelWidth: 0.11f, Layout: BarrelLayout.Pair, Extra: GunExtra.Fins, Flash: Color.Hex(0xE8F8FF))),
+        new("Star", Barrels: 2, ChangeGuns: false, Magazine: 11, Reload: 2.3f, Interval: 0.34f, BulletNoForce: true,
+            Shot: new ShotSpec("Star", Damage: 2f, Speed: 32f, Radius: 0.3f,
+                Look: new ShotLook(Shape: ShotShape.Star, Size: new Vector3(0.34f), Core: Color.Hex(0xFFF4C0), Glow: Color.Hex(0xFFC83D), Impact: ImpactKind.Sparks)),
+            Look: new GunLook(Body: Color.Hex(0xFFC83D), Accent: Color.Hex(0xFF6FAE), BarrelLength: 0.7f, BarrelWidth: 0.1f, Layout: BarrelLayout.Pair, Extra: GunExtra.Stars, Flash: Color.Hex(0xFFF4C0))),
     ];
 
     /// <summary>Trial guns, lent for one battle: each clearly stronger than the garage's.</summary>
     public static readonly GunSpec[] Epic =
     [
         Guns[0] with { Name = "Unused" },
-        new("Storm", 6, true, 80, 3.9f, 0.05f, true,
-            new ShotSpec("StormSlug", 1f, 34f, 0f, false, 0f, 0.3f, ShotShape.Tracer, new Vector3(0.09f, 0.09f, 0.6f), Color.Hex(0xF0DDFF), Color.Hex(0xA65BE0), 0f, 0f, ImpactKind.Sparks),
-            new GunLook(Color.Hex(0xA65BE0), Color.Hex(0x1B1B1B), 0.7f, 0.06f, BarrelLayout.PairClusters, GunExtra.None, Color.Hex(0xF0DDFF))),
-        new("Doom", 2, false, 6, 2.9f, 0.92f, false,
-            new ShotSpec("DoomShell", 7f, 24f, -0.16f, true, 0f, 0.4f, ShotShape.Ball, new Vector3(0.38f), Color.Hex(0xFF5A3C), Color.Hex(0x2A2A2A), 0.22f, 0.35f, ImpactKind.Blast),
-            new GunLook(Color.Hex(0x1B1B1B), Color.Hex(0xE84A3C), 0.8f, 0.22f, BarrelLayout.Pair, GunExtra.ShellRack, Color.Hex(0xFF7A4D))),
-        new("Blaze", 2, true, 8, 3.2f, 0.57f, false,
-            new ShotSpec("Blaze", 3f, 21f, 0.16f, false, 0f, 0.36f, ShotShape.Ball, new Vector3(0.34f), Color.Hex(0xFFE08A), Color.Hex(0xFF3D00), 0.28f, 0.25f, ImpactKind.Flame) { Fire = true },
-            new GunLook(Color.Hex(0xFF3D00), Color.Hex(0xFFC83D), 0.55f, 0.15f, BarrelLayout.Pair, GunExtra.FuelTank, Color.Hex(0xFFE08A))),
-        new("Glacier", 2, true, 4, 3.9f, 1.03f, false,
-            new ShotSpec("Glacier", 5f, 27f, 0f, false, 0f, 0.34f, ShotShape.Shard, new Vector3(0.28f), Color.Hex(0xFFFFFF), Color.Hex(0x60C8FF), 0.12f, 0.25f, ImpactKind.Frost)
+        new("Storm", Barrels: 6, ChangeGuns: true, Magazine: 80, Reload: 3.9f, Interval: 0.05f, BulletNoForce: true,
+            Shot: new ShotSpec("StormSlug", Damage: 1f, Speed: 34f, Radius: 0.3f,
+                Look: new ShotLook(Shape: ShotShape.Tracer, Size: new Vector3(0.09f, 0.09f, 0.6f), Core: Color.Hex(0xF0DDFF), Glow: Color.Hex(0xA65BE0), Impact: ImpactKind.Sparks)),
+            Look: new GunLook(Body: Color.Hex(0xA65BE0), Accent: Color.Hex(0x1B1B1B), BarrelLength: 0.7f, BarrelWidth: 0.06f, Layout: BarrelLayout.PairClusters, Extra: GunExtra.None, Flash: Color.Hex(0xF0DDFF))),
+        new("Doom", Barrels: 2, ChangeGuns: false, Magazine: 6, Reload: 2.9f, Interval: 0.92f, BulletNoForce: false,
+            Shot: new ShotSpec("DoomShell", Damage: 7f, Speed: 24f, Radius: 0.4f, Gravity: -0.16f, DoForce: true,
+                Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.38f), Core: Color.Hex(0xFF5A3C), Glow: Color.Hex(0x2A2A2A), Impact: ImpactKind.Blast, TrailWidth: 0.22f, TrailLife: 0.35f)),
+            Look: new GunLook(Body: Color.Hex(0x1B1B1B), Accent: Color.Hex(0xE84A3C), BarrelLength: 0.8f, BarrelWidth: 0.22f, Layout: BarrelLayout.Pair, Extra: GunExtra.ShellRack, Flash: Color.Hex(0xFF7A4D))),
+        new("Blaze", Barrels: 2, ChangeGuns: true, Magazine: 8, Reload: 3.2f, Interval: 0.57f, BulletNoForce: false,
+            Shot: new ShotSpec("Blaze", Damage: 3f, Speed: 21f, Radius: 0.36f, Gravity: 0.16f,
+                Look: new ShotLook(Shape: ShotShape.Ball, Size: new Vector3(0.34f), Core: Color.Hex(0xFFE08A), Glow: Color.Hex(0xFF3D00), Impact: ImpactKind.Flame, TrailWidth: 0.28f, TrailLife: 0.25f)) { Fire = true },
+            Look: new GunLook(Body: Color.Hex(0xFF3D00), Accent: Color.Hex(0xFFC83D), BarrelLength: 0.55f, BarrelWidth: 0.15f, Layout: BarrelLayout.Pair, Extra: GunExtra.FuelTank, Flash: Color.Hex(0xFFE08A))),
+        new("Glacier", Barrels: 2, ChangeGuns: true, Magazine: 4, Reload: 3.9f, Interval: 1.03f, BulletNoForce: false,
+            Shot: new ShotSpec("Glacier", Damage: 5f, Speed: 27f, Radius: 0.34f,
+                Look: new ShotLook(Shape: ShotShape.Shard, Size: new Vector3(0.28f), Core: Color.Hex(0xFFFFFF), Glow: Color.Hex(0x60C8FF), Impact: ImpactKind.Frost, TrailWidth: 0.12f, TrailLife: 0.25f))
             {
                 Frozen = true,
                 Spin = new Vector3(0f, 0f, 360f),
             },
-            new GunLook(Color.Hex(0x60C8FF), Color.Hex(0xFFFFFF), 0.65f, 0.16f, BarrelLayout.Pair, GunExtra.Fins, Color.Hex(0xE8F8FF))),
-        new("Comet", 2, false, 5, 2.6f, 1.03f, true,
-            new ShotSpec("Comet", 8f, 37f, 0f, false, 0f, 0.32f, ShotShape.Tracer, new Vector3(0.14f, 0.14f, 1.0f), Color.Hex(0xFFF8D8), Color.Hex(0xFFC83D), 0.16f, 0.3f, ImpactKind.Sparks),
-            new GunLook(Color.Hex(0xFFE27A), Color.Hex(0x1B1B1B), 1.0f, 0.1f, BarrelLayout.Pair, GunExtra.Battery, Color.Hex(0xFFF8D8))),
+            Look: new GunLook(Body: Color.Hex(0x60C8FF), Accent: Color.Hex(0xFFFFFF), BarrelLength: 0.65f, BarrelWidth: 0.16f, Layout: BarrelLayout.Pair, Extra: GunExtra.Fins, Flash: Color.Hex(0xE8F8FF))),
+        new("Comet", Barrels: 2, ChangeGuns: false, Magazine: 5, Reload: 2.6f, Interval: 1.03f, BulletNoForce: true,
+            Shot: new ShotSpec("Comet", Damage: 8f, Speed: 37f, Radius: 0.32f,
+                Look: new ShotLook(Shape: ShotShape.Tracer, Size: new Vector3(0.14f, 0.14f, 1.0f), Core: Color.Hex(0xFFF8D8), Glow: Color.Hex(0xFFC83D), Impact: ImpactKind.Sparks, TrailWidth: 0.16f, TrailLife: 0.3f)),
+            Look: new GunLook(Body: Color.Hex(0xFFE27A), Accent: Color.Hex(0x1B1B1B), BarrelLength: 1.0f, BarrelWidth: 0.1f, Layout: BarrelLayout.Pair, Extra: GunExtra.Battery, Flash: Color.Hex(0xFFF8D8))),
     ];
 
     public static readonly Template[] All = Templates(Guns, "Weapon");
@@ -211,6 +230,8 @@ internal static class Weapons
                     }
                 }
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(g), g.Look.Layout, $"no barrel layout is built for gun '{g.Name}'");
         }
         return list;
     }
@@ -322,18 +343,20 @@ internal static class Weapons
         flash.Color = look.Flash;
         flash.Unlit = true;
         flash.Enabled = false;
-        ParticleEmitter p = m.AddComponent<ParticleEmitter>();
-        p.Emitting = false;
-        p.Rate = 360f;
-        p.Burst = 0;
-        p.Lifetime = 0.12f;
-        p.Speed = 4f;
-        p.SpreadDegrees = 22f;
-        p.AlongUp = false;
-        p.StartSize = look.BarrelWidth * 1.8f + 0.08f;
-        p.EndSize = 0.03f;
-        p.StartColor = look.Flash;
-        p.EndColor = look.Flash.WithAlpha(0f);
+        new ParticleLook
+        {
+            Emitting = false,
+            Rate = 360f,
+            Burst = 0,
+            Lifetime = 0.12f,
+            Speed = 4f,
+            SpreadDegrees = 22f,
+            AlongUp = false,
+            StartSize = look.BarrelWidth * 1.8f + 0.08f,
+            EndSize = 0.03f,
+            StartColor = look.Flash,
+            EndColor = look.Flash.WithAlpha(0f),
+        }.AddTo(m);
         return m;
     }
 
@@ -396,6 +419,11 @@ internal static class Weapons
                     Build.Shape(root, MeshShape.Box, new Vector3(0f, 0.16f, -0.02f), new Vector3(0.26f, 0.08f, 0.05f), look.Accent, new Vector3(0f, 0f, -45f)).Unlit = true;
                 }
                 break;
+            // Nothing on this side: the kinds above that only go beside the barrels, or none at all.
+            case GunExtra.AmmoBox or GunExtra.Drum or GunExtra.Counterweight or GunExtra.None:
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(look), look.Extra, "no gun extra is built for this kind");
         }
     }
 }

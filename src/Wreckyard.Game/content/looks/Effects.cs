@@ -9,47 +9,53 @@ internal static class Effects
     public static readonly Template HitSparks = new("HitSparks", w =>
     {
         GameObject go = w.Create("HitSparks");
-        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
-        p.Burst = 14;
-        p.Rate = 0f;
-        p.Lifetime = 0.35f;
-        p.Speed = 5f;
-        p.SpreadDegrees = 70f;
-        p.StartSize = 0.18f;
-        p.EndSize = 0.05f;
-        p.StartColor = Color.Hex(0xFFE27A);
-        p.EndColor = Color.Hex(0xFF6A00, 0f);
-        p.Gravity = new Vector3(0f, -9f, 0f);
-        p.Duration = 0.05f;
+        new ParticleLook
+        {
+            Burst = 14,
+            Rate = 0f,
+            Lifetime = 0.35f,
+            Speed = 5f,
+            SpreadDegrees = 70f,
+            StartSize = 0.18f,
+            EndSize = 0.05f,
+            StartColor = Color.Hex(0xFFE27A),
+            EndColor = Color.Hex(0xFF6A00, 0f),
+            Gravity = new Vector3(0f, -9f, 0f),
+            Duration = 0.05f,
+        }.AddTo(go);
         return Build.Lifetime(go, 0.6f);
     });
 
     public static readonly Template Explosion = new("CarExplosion", w =>
     {
         GameObject go = w.Create("CarExplosion");
-        ParticleEmitter fire = go.AddComponent<ParticleEmitter>();
-        fire.Burst = 40;
-        fire.Rate = 0f;
-        fire.Lifetime = 0.8f;
-        fire.Speed = 6f;
-        fire.SpreadDegrees = 180f;
-        fire.StartSize = 1.1f;
-        fire.EndSize = 2.6f;
-        fire.StartColor = Color.Hex(0xFFD25A);
-        fire.EndColor = Color.Hex(0xC83200, 0f);
-        fire.Duration = 0.05f;
-        ParticleEmitter smoke = go.AddComponent<ParticleEmitter>();
-        smoke.Burst = 24;
-        smoke.Rate = 0f;
-        smoke.Lifetime = 2f;
-        smoke.Speed = 2.5f;
-        smoke.SpreadDegrees = 60f;
-        smoke.StartSize = 1.2f;
-        smoke.EndSize = 3.5f;
-        smoke.StartColor = Color.Hex(0x3A3A3A, 0.8f);
-        smoke.EndColor = Color.Hex(0x6A6A6A, 0f);
-        smoke.Gravity = new Vector3(0f, 1.5f, 0f);
-        smoke.Duration = 0.05f;
+        new ParticleLook
+        {
+            Burst = 40,
+            Rate = 0f,
+            Lifetime = 0.8f,
+            Speed = 6f,
+            SpreadDegrees = 180f,
+            StartSize = 1.1f,
+            EndSize = 2.6f,
+            StartColor = Color.Hex(0xFFD25A),
+            EndColor = Color.Hex(0xC83200, 0f),
+            Duration = 0.05f,
+        }.AddTo(go);
+        new ParticleLook
+        {
+            Burst = 24,
+            Rate = 0f,
+            Lifetime = 2f,
+            Speed = 2.5f,
+            SpreadDegrees = 60f,
+            StartSize = 1.2f,
+            EndSize = 3.5f,
+            StartColor = Color.Hex(0x3A3A3A, 0.8f),
+            EndColor = Color.Hex(0x6A6A6A, 0f),
+            Gravity = new Vector3(0f, 1.5f, 0f),
+            Duration = 0.05f,
+        }.AddTo(go);
         go.AddComponent<AudioSource>().PlayOneShotOnStart("explosion");
         return Build.Lifetime(go, 2.5f);
     });
@@ -69,16 +75,18 @@ internal static class Effects
     public static readonly Template Smoke = new("DamageSmoke", w =>
     {
         GameObject go = w.Create("smokeEffect");
-        ParticleEmitter p = go.AddComponent<ParticleEmitter>();
-        p.Rate = 18f;
-        p.Lifetime = 1.4f;
-        p.Speed = 1.6f;
-        p.SpreadDegrees = 20f;
-        p.StartSize = 0.6f;
-        p.EndSize = 1.8f;
-        p.StartColor = Color.Hex(0x333333, 0.75f);
-        p.EndColor = Color.Hex(0x777777, 0f);
-        p.Gravity = new Vector3(0f, 1f, 0f);
+        new ParticleLook
+        {
+            Rate = 18f,
+            Lifetime = 1.4f,
+            Speed = 1.6f,
+            SpreadDegrees = 20f,
+            StartSize = 0.6f,
+            EndSize = 1.8f,
+            StartColor = Color.Hex(0x333333, 0.75f),
+            EndColor = Color.Hex(0x777777, 0f),
+            Gravity = new Vector3(0f, 1f, 0f),
+        }.AddTo(go);
         return go;
     });
 
@@ -100,16 +108,18 @@ internal static class Effects
         Build.Shape(go, MeshShape.Box, new Vector3(0f, 0.4f, -0.2f), new Vector3(1f, 0.35f, 0.9f), Color.Hex(0x1E1C1B));
         Build.Shape(go, MeshShape.Cylinder, new Vector3(0.75f, -0.1f, 0.65f), new Vector3(0.5f, 0.25f, 0.5f), Palette.Tyre, new Vector3(0f, 0f, 90f));
         Build.Shape(go, MeshShape.Cylinder, new Vector3(-0.75f, -0.1f, -0.65f), new Vector3(0.5f, 0.25f, 0.5f), Palette.Tyre, new Vector3(0f, 0f, 90f));
-        ParticleEmitter fire = go.AddComponent<ParticleEmitter>();
-        fire.Rate = 14f;
-        fire.Lifetime = 0.9f;
-        fire.Speed = 1.4f;
-        fire.SpreadDegrees = 25f;
-        fire.StartSize = 0.7f;
-        fire.EndSize = 0.2f;
-        fire.StartColor = Color.Hex(0xFFB02E);
-        fire.EndColor = Color.Hex(0xB02000, 0f);
-        fire.Duration = 6f;
+        new ParticleLook
+        {
+            Rate = 14f,
+            Lifetime = 0.9f,
+            Speed = 1.4f,
+            SpreadDegrees = 25f,
+            StartSize = 0.7f,
+            EndSize = 0.2f,
+            StartColor = Color.Hex(0xFFB02E),
+            EndColor = Color.Hex(0xB02000, 0f),
+            Duration = 6f,
+        }.AddTo(go);
         return go;
     });
 
@@ -120,18 +130,20 @@ internal static class Effects
         return new Template(name, w =>
         {
             GameObject go = w.Create(name);
-            ParticleEmitter p = go.AddComponent<ParticleEmitter>();
-            p.Burst = burst;
-            p.Rate = 0f;
-            p.Lifetime = lifetime;
-            p.Speed = speed;
-            p.SpreadDegrees = 75f;
-            p.StartSize = size;
-            p.EndSize = size * 2.2f;
-            p.StartColor = start;
-            p.EndColor = end;
-            p.Gravity = new Vector3(0f, gravity, 0f);
-            p.Duration = 0.05f;
+            new ParticleLook
+            {
+                Burst = burst,
+                Rate = 0f,
+                Lifetime = lifetime,
+                Speed = speed,
+                SpreadDegrees = 75f,
+                StartSize = size,
+                EndSize = size * 2.2f,
+                StartColor = start,
+                EndColor = end,
+                Gravity = new Vector3(0f, gravity, 0f),
+                Duration = 0.05f,
+            }.AddTo(go);
             return Build.Lifetime(go, lifetime + 0.3f);
         });
     }

@@ -90,6 +90,8 @@ internal static class AbilityLooks
                 Flash(w, fx, new Vector3(0f, 0.6f, 1.7f), Color.Hex(0xFF6FAE), 1f);
                 Sprinkle(w, fx, new Vector3(0f, 0.6f, 1.6f), Color.Hex(0xFFD8F0), Color.Hex(0xFF3D9A, 0f), 40f, 4f, 25f, 0.16f, 0.3f, along: true);
                 break;
+            default:
+                throw Abilities.Unknown(kind);
         }
         return fx;
     }
@@ -101,11 +103,8 @@ internal static class AbilityLooks
         return r;
     }
 
-    static ParticleEmitter Emitter(World w, GameObject parent, string name, Vector3 at)
-    {
-        GameObject go = Build.Empty(w, parent.Transform, name, at);
-        return go.AddComponent<ParticleEmitter>();
-    }
+    static ParticleEmitter Emitter(World w, GameObject parent, string name, Vector3 at, ParticleLook look) =>
+        look.AddTo(Build.Empty(w, parent.Transform, name, at));
 
     /// <summary>A bright ball that swells and fades in a moment: a muzzle flash or a spark of power.</summary>
     static void Flash(World w, GameObject fx, Vector3 at, Color color, float size)
@@ -120,53 +119,59 @@ internal static class AbilityLooks
     static void Burst(World w, GameObject fx, Vector3 at, Color start, Color end, int count, float speed, float size, float spread = 180f,
         bool down = false)
     {
-        ParticleEmitter p = Emitter(w, fx, "burst", at);
+        ParticleEmitter p = Emitter(w, fx, "burst", at, new ParticleLook
+        {
+            Burst = count,
+            Rate = 0f,
+            Lifetime = 0.6f,
+            Speed = speed,
+            SpreadDegrees = spread,
+            StartSize = size,
+            EndSize = size * 1.8f,
+            StartColor = start,
+            EndColor = end,
+            Duration = 0.05f,
+        });
         if (down)
         {
             p.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
         }
-        p.Burst = count;
-        p.Rate = 0f;
-        p.Lifetime = 0.6f;
-        p.Speed = speed;
-        p.SpreadDegrees = spread;
-        p.StartSize = size;
-        p.EndSize = size * 1.8f;
-        p.StartColor = start;
-        p.EndColor = end;
-        p.Duration = 0.05f;
     }
 
     /// <summary>A steady spray of small particles while the effect shows.</summary>
     static void Sprinkle(World w, GameObject fx, Vector3 at, Color start, Color end, float rate, float speed, float spread, float size,
         float life, float gravity = 0f, bool along = false)
     {
-        ParticleEmitter p = Emitter(w, fx, "sprinkle", at);
-        p.Rate = rate;
-        p.Lifetime = life;
-        p.Speed = speed;
-        p.SpreadDegrees = spread;
-        p.AlongUp = !along;
-        p.StartSize = size;
-        p.EndSize = size * 0.3f;
-        p.StartColor = start;
-        p.EndColor = end;
-        p.Gravity = new Vector3(0f, gravity, 0f);
+        Emitter(w, fx, "sprinkle", at, new ParticleLook
+        {
+            Rate = rate,
+            Lifetime = life,
+            Speed = speed,
+            SpreadDegrees = spread,
+            AlongUp = !along,
+            StartSize = size,
+            EndSize = size * 0.3f,
+            StartColor = start,
+            EndColor = end,
+            Gravity = new Vector3(0f, gravity, 0f),
+        });
     }
 
     /// <summary>Sparkles drifting up from the kart.</summary>
     static void Rising(World w, GameObject fx, Color color, float rate)
     {
-        ParticleEmitter p = Emitter(w, fx, "rising", new Vector3(0f, 0.3f, 0f));
-        p.Rate = rate;
-        p.Lifetime = 1f;
-        p.Speed = 2.4f;
-        p.SpreadDegrees = 35f;
-        p.StartSize = 0.26f;
-        p.EndSize = 0.06f;
-        p.StartColor = color;
-        p.EndColor = color.WithAlpha(0f);
-        p.LocalSpace = true;
+        Emitter(w, fx, "rising", new Vector3(0f, 0.3f, 0f), new ParticleLook
+        {
+            Rate = rate,
+            Lifetime = 1f,
+            Speed = 2.4f,
+            SpreadDegrees = 35f,
+            StartSize = 0.26f,
+            EndSize = 0.06f,
+            StartColor = color,
+            EndColor = color.WithAlpha(0f),
+            LocalSpace = true,
+        });
     }
 
     /// <summary>A flat disc that widens and fades: a shockwave along the ground.</summary>
@@ -244,16 +249,18 @@ internal static class AbilityLooks
             pipe.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
             Build.Shape(pipe, MeshShape.Cone, new Vector3(0f, 0f, 0.35f), new Vector3(0.3f, 0.7f, 0.3f), Color.Hex(0x9FE8FF, 0.85f), new Vector3(90f, 0f, 0f)).Unlit = true;
             pipe.AddComponent<EffectPulse>().rate = 25f;
-            ParticleEmitter p = pipe.AddComponent<ParticleEmitter>();
-            p.Rate = 70f;
-            p.Lifetime = 0.35f;
-            p.Speed = 6f;
-            p.SpreadDegrees = 8f;
-            p.AlongUp = false;
-            p.StartSize = 0.34f;
-            p.EndSize = 0.08f;
-            p.StartColor = Color.Hex(0xBFF0FF);
-            p.EndColor = Color.Hex(0xFF7A00, 0f);
+            new ParticleLook
+            {
+                Rate = 70f,
+                Lifetime = 0.35f,
+                Speed = 6f,
+                SpreadDegrees = 8f,
+                AlongUp = false,
+                StartSize = 0.34f,
+                EndSize = 0.08f,
+                StartColor = Color.Hex(0xBFF0FF),
+                EndColor = Color.Hex(0xFF7A00, 0f),
+            }.AddTo(pipe);
         }
     }
 
@@ -264,15 +271,17 @@ internal static class AbilityLooks
         Build.Shape(tube, MeshShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.36f, 0.8f, 0.36f), Palette.DarkMetal);
         Build.Shape(tube, MeshShape.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.44f, 0.12f, 0.44f), Color.Hex(0xFF9A3C));
         Build.Shape(tube, MeshShape.Box, new Vector3(0f, -0.1f, 0f), new Vector3(0.6f, 0.2f, 0.6f), Palette.Metal);
-        ParticleEmitter smoke = Emitter(w, tube, "mortarSmoke", new Vector3(0f, 0.8f, 0f));
-        smoke.Rate = 18f;
-        smoke.Lifetime = 0.9f;
-        smoke.Speed = 1.5f;
-        smoke.SpreadDegrees = 25f;
-        smoke.StartSize = 0.3f;
-        smoke.EndSize = 0.9f;
-        smoke.StartColor = Color.Hex(0x6A6A6A, 0.6f);
-        smoke.EndColor = Color.Hex(0x9A9A9A, 0f);
+        Emitter(w, tube, "mortarSmoke", new Vector3(0f, 0.8f, 0f), new ParticleLook
+        {
+            Rate = 18f,
+            Lifetime = 0.9f,
+            Speed = 1.5f,
+            SpreadDegrees = 25f,
+            StartSize = 0.3f,
+            EndSize = 0.9f,
+            StartColor = Color.Hex(0x6A6A6A, 0.6f),
+            EndColor = Color.Hex(0x9A9A9A, 0f),
+        });
     }
 
     static void RocketPods(World w, GameObject fx)
@@ -282,9 +291,8 @@ internal static class AbilityLooks
             GameObject pod = Build.Empty(w, fx.Transform, "pod", new Vector3(x, 0.75f, 0.1f));
             Build.Shape(pod, MeshShape.Box, Vector3.Zero, new Vector3(0.32f, 0.32f, 1f), Palette.DarkMetal);
             Build.Shape(pod, MeshShape.Box, new Vector3(0f, 0f, 0.52f), new Vector3(0.26f, 0.26f, 0.06f), Color.Hex(0xF5C518));
-            ParticleEmitter smoke = Emitter(w, pod, "podSmoke", new Vector3(0f, 0f, -0.55f));
+            ParticleEmitter smoke = Emitter(w, pod, "podSmoke", new Vector3(0f, 0f, -0.55f), Smoke(20f, 0.6f, Color.Hex(0xBDBDBD, 0.6f)));
             smoke.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-            Smoke(smoke, 20f, 0.6f, Color.Hex(0xBDBDBD, 0.6f));
         }
     }
 
@@ -310,17 +318,19 @@ internal static class AbilityLooks
         Build.Shape(bit, MeshShape.Box, new Vector3(0f, 0f, 0.35f), new Vector3(0.3f, 0.08f, 0.12f), Palette.Accent);
         Build.Shape(bit, MeshShape.Cylinder, new Vector3(0f, 0f, -0.8f), new Vector3(0.6f, 0.25f, 0.6f), Palette.DarkMetal, new Vector3(90f, 0f, 0f));
         bit.AddComponent<EffectSpin>().degreesPerSecond = new Vector3(0f, 0f, 900f);
-        ParticleEmitter sparks = Emitter(w, fx, "drillSparks", new Vector3(0f, 0f, 0.8f));
-        sparks.Rate = 30f;
-        sparks.Lifetime = 0.3f;
-        sparks.Speed = 4f;
-        sparks.SpreadDegrees = 70f;
-        sparks.AlongUp = false;
-        sparks.StartSize = 0.1f;
-        sparks.EndSize = 0.03f;
-        sparks.StartColor = Color.Hex(0xFFE27A);
-        sparks.EndColor = Color.Hex(0xFF6A00, 0f);
-        sparks.Gravity = new Vector3(0f, -9f, 0f);
+        Emitter(w, fx, "drillSparks", new Vector3(0f, 0f, 0.8f), new ParticleLook
+        {
+            Rate = 30f,
+            Lifetime = 0.3f,
+            Speed = 4f,
+            SpreadDegrees = 70f,
+            AlongUp = false,
+            StartSize = 0.1f,
+            EndSize = 0.03f,
+            StartColor = Color.Hex(0xFFE27A),
+            EndColor = Color.Hex(0xFF6A00, 0f),
+            Gravity = new Vector3(0f, -9f, 0f),
+        });
     }
 
     static void SlowLook(World w, GameObject fx)
@@ -337,16 +347,16 @@ internal static class AbilityLooks
     }
 
     /// <summary>A trail of smoke behind a rocket, a shell or a pod.</summary>
-    public static void Smoke(ParticleEmitter p, float rate, float size, Color color)
+    public static ParticleLook Smoke(float rate, float size, Color color) => new()
     {
-        p.Rate = rate;
-        p.Lifetime = 0.6f;
-        p.Speed = 1.2f;
-        p.SpreadDegrees = 15f;
-        p.AlongUp = false;
-        p.StartSize = size * 0.5f;
-        p.EndSize = size * 1.4f;
-        p.StartColor = color;
-        p.EndColor = color.WithAlpha(0f);
-    }
+        Rate = rate,
+        Lifetime = 0.6f,
+        Speed = 1.2f,
+        SpreadDegrees = 15f,
+        AlongUp = false,
+        StartSize = size * 0.5f,
+        EndSize = size * 1.4f,
+        StartColor = color,
+        EndColor = color.WithAlpha(0f),
+    };
 }
