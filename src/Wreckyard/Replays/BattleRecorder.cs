@@ -110,10 +110,14 @@ public sealed class BattleRecorder : IBattleReplays, IDisposable
             Autopilot = player?.autopilot ?? false,
         };
         autoAttackBefore = player?.autoAttack ?? false;
+        submitPressed = input.GetButtonDown("Submit");
         hasPending = true;
     }
 
-    // The frame before is over: whether it switched automatic fire shows now.
+    bool submitPressed;
+
+    // The frame before is over: whether its press switched automatic fire shows now. A change
+    // without a press is the kart's start step reading the setting, which a replay makes itself.
     void Settle()
     {
         if (!hasPending || writer is null)
@@ -121,7 +125,7 @@ public sealed class BattleRecorder : IBattleReplays, IDisposable
             return;
         }
         hasPending = false;
-        if (Player is { } p && p.autoAttack != autoAttackBefore)
+        if (submitPressed && Player is { } p && p.autoAttack != autoAttackBefore)
         {
             pending.AutoFireToggled = true;
         }
