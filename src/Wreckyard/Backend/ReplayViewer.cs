@@ -32,7 +32,9 @@ internal sealed class ReplayViewer
     bool fast;
     bool free;
     float yaw = 45f, pitch = 35f, distance = 26f;
+    // The free camera circles the player's kart (or where it last was), moved on by W and S.
     Vector3 pivot;
+    Vector3 pan;
     double budget;
     float endTimer;
 
@@ -44,12 +46,18 @@ internal sealed class ReplayViewer
     }
 
     /// <summary>Plays a replay to its end (or <paramref name="seconds"/> of it), or until the viewer leaves.</summary>
-    public static void Run(RaylibBackend backend, ReplayPlayback playback, double? seconds)
+    public static void Run(RaylibBackend backend, ReplayPlayback playback, double? seconds, string? screenshot = null, TextWriter? report = null)
     {
         var viewer = new ReplayViewer(backend, playback);
         try
         {
             viewer.Loop(seconds);
+            backend.PresentPending();
+            // Taken while the bar still shows.
+            if (screenshot is not null && backend.SaveScreenshot(screenshot) is { } problem)
+            {
+                report?.WriteLine($"wreckyard: screenshot {screenshot} not saved: {problem}");
+            }
         }
         finally
         {
@@ -144,8 +152,8 @@ internal sealed class ReplayViewer
     void StartFreeCamera()
     {
         Camera? cam = SceneCamera();
-        Controll? player = GameManager.Of(playback.World)?.PlayerControll;
-        pivot = player.Exists() ? player!.Transform.Position : Vector3.Zero;
+        pan = Vector3.Zero;
+        FollowKart();
         if (cam is not null)
         {
             Vector3 back = cam.Transform.Position - pivot;
@@ -183,12 +191,13 @@ internal sealed class ReplayViewer
         var ahead = new Vector3(-MathF.Sin(yaw * Mathf.Deg2Rad), 0f, -MathF.Cos(yaw * Mathf.Deg2Rad));
         if (IsKeyDown(KeyboardKey.W))
         {
-            pivot += ahead * (distance * dt);
+            pan += ahead * (distance * dt);
         }
         if (IsKeyDown(KeyboardKey.S))
         {
-            pivot -= ahead * (distance * dt);
+            pan -= ahead * (distance * dt);
         }
+        FollowKart();
         if (IsMouseButtonDown(MouseButton.Left) || IsMouseButtonDown(MouseButton.Right))
         {
             Vector2 d = GetMouseDelta();
@@ -208,6 +217,18 @@ internal sealed class ReplayViewer
         pitch = Math.Clamp(pitch, 5f, 85f);
         PlaceFreeCamera();
     }
+
+    void FollowKart()
+    {
+        Controll? player = GameManager.Of(playback.World)?.PlayerControll;
+        if (player.Exists())
+        {
+            kartAt = player!.Transform.Position;
+        }
+        pivot = kartAt + pan;
+    }
+
+    Vector3 kartAt;
 
     void PlaceFreeCamera()
     {
@@ -233,7 +254,7 @@ internal sealed class ReplayViewer
         bool big = paused || playback.Finished;
         float barH = big ? 74f : 50f;
         var bar = new Rectangle(12, h - barH - 12, w - 24, barH);
-        DrawRectangleRounded(bar, 0.3f, 8, new Raylib_cs.Color(8, 12, 22, 205));
+        DrawRectangleRounded(bar, 0.3f, 8, new Raylib_cs.Color(8, 12, 22, 235));
         string title = string.Create(CultureInfo.InvariantCulture, $"REPLAY  {playback.Replay.Header.Arena}   {time}   {state}");
         text.DrawBlock(title, new Rectangle(bar.X + 16, bar.Y + 6, 520, 22), 20f, new Raylib_cs.Color(255, 204, 51, 255), TextAnchor.Left, false);
         // The progress line under the title.

@@ -107,12 +107,7 @@ public static class ReplayCommand
     {
         using var backend = new Backend.RaylibBackend(window?.Width ?? 1280, window?.Height ?? 720, "Wreckyard replay");
         backend.FpsCapOverride = fpsCap;
-        Backend.ReplayViewer.Run(backend, playback, seconds);
-        backend.PresentPending();
-        if (screenshot is not null && backend.SaveScreenshot(screenshot) is { } problem)
-        {
-            stderr.WriteLine($"wreckyard: screenshot {screenshot} not saved: {problem}");
-        }
+        Backend.ReplayViewer.Run(backend, playback, seconds, screenshot, stderr);
     }
 
     /// <summary>Reads a replay and checks it comes from this very build.</summary>
