@@ -14,8 +14,9 @@ public static class ReplayFolder
 
     public static string Of(string dataFolder) => Path.Combine(dataFolder, Name);
 
-    public static string FileName(DateTime utc, string arena) =>
-        utc.ToString("yyyy-MM-dd_HH-mm-ss.fff", CultureInfo.InvariantCulture) + "_" + arena + ReplayFormat.Extension;
+    public static string FileName(DateTime utc, string arena) => Stamp(utc) + "_" + arena + ReplayFormat.Extension;
+
+    static string Stamp(DateTime utc) => utc.ToString("yyyy-MM-dd_HH-mm-ss.fff", CultureInfo.InvariantCulture);
 
     /// <summary>The replays in the folder, oldest first; none when there is no folder.</summary>
     public static List<string> List(string folder)
@@ -48,11 +49,22 @@ public static class ReplayFolder
         }
     }
 
-    /// <summary>Opens a new replay named for this moment; a name already taken moves on a millisecond.</summary>
+    /// <summary>
+    /// Opens a new replay named for this moment. A moment the newest replay already has (two
+    /// battles in one millisecond) moves on a millisecond, so the new name sorts last.
+    /// </summary>
     public static ReplayWriter Create(string folder, DateTime utc, ReplayHeader header)
     {
         Directory.CreateDirectory(folder);
         MakeRoom(folder);
+        if (Newest(folder) is { } newest)
+        {
+            string last = Path.GetFileName(newest);
+            for (int i = 0; i < 1000 && string.CompareOrdinal(Stamp(utc), last[..Math.Min(last.Length, Stamp(utc).Length)]) <= 0; i++)
+            {
+                utc = utc.AddMilliseconds(1);
+            }
+        }
         for (int attempt = 0; ; attempt++)
         {
             string path = Path.Combine(folder, FileName(utc.AddMilliseconds(attempt), header.Arena));
