@@ -105,6 +105,10 @@ public sealed unsafe class RaylibBackend : IDisposable
 
     internal TextDrawer Text => text;
 
+    /// <summary>Leaves the world's screens undrawn (a replay's free camera: the markers over the
+    /// karts are placed for the battle's own camera).</summary>
+    internal bool HideUi { get; set; }
+
     /// <summary>
     /// F11 in the world's input (the keyboard's, or a script's) switches between the window and
     /// full screen. Call after the frame's input is complete.
@@ -245,7 +249,7 @@ public sealed unsafe class RaylibBackend : IDisposable
             scene.Submit();
             DrawWorldTexts(cam, frameW, frameH);
         }
-        if (lastWorld is not null)
+        if (lastWorld is not null && !HideUi)
         {
             ui.Draw(lastWorld);
         }

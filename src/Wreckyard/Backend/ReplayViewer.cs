@@ -62,6 +62,7 @@ internal sealed class ReplayViewer
         finally
         {
             backend.CameraOverride = null;
+            backend.HideUi = false;
             backend.Overlay = null;
         }
     }
@@ -120,6 +121,7 @@ internal sealed class ReplayViewer
                 }
             }
             backend.CameraOverride = free ? freeCam : null;
+            backend.HideUi = free;
             backend.DrawOverlapped(playback.World);
         }
     }
