@@ -8,6 +8,9 @@ public sealed record GameOptions
     /// <summary>The player's kart is driven and fired by the bot AI.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>The developer keys work in a battle (Q destroys every bot).</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Karts in the "Bench" arena.</summary>
     public int BenchKarts { get; init; } = 6;
 }

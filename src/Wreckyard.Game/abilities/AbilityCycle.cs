@@ -76,7 +76,7 @@ public abstract class AbilityCycle : Component, IDoSpecial
         if (timer2 > durationTime)
         {
             doing = false;
-            Switch(false);
+            MakeIt(false);
         }
         ActiveFrame();
     }
@@ -100,7 +100,7 @@ public abstract class AbilityCycle : Component, IDoSpecial
         ready = false;
         doing = true;
         uses++;
-        Switch(true);
+        MakeIt(true);
     }
 
     /// <summary>A hook run just before an accepted press starts the phase.</summary>
@@ -108,8 +108,30 @@ public abstract class AbilityCycle : Component, IDoSpecial
     {
     }
 
-    /// <summary>The ability's own switch of the active phase (MakeIt, or MakeNitro for the nitro).</summary>
-    protected abstract void Switch(bool on);
+    /// <summary>
+    /// Switches the active phase, for every ability (the nitro's MakeNitro too): at the start the
+    /// effect shows and the gauge takes the active tint, then the ability acts; at the end the
+    /// effect hides, the gauge whitens and the ability undoes what it has to.
+    /// </summary>
+    public void MakeIt(bool on)
+    {
+        if (on)
+        {
+            BindEffect();
+        }
+        ShowEffect(on);
+        Act(on);
+    }
+
+    /// <summary>At the start, before the effect shows: for an effect that is itself the working part and must know its kart first.</summary>
+    protected virtual void BindEffect()
+    {
+    }
+
+    /// <summary>What the ability does at the start (on) and the end (off) of its active phase; most do nothing at the end.</summary>
+    protected virtual void Act(bool on)
+    {
+    }
 
     /// <summary>Runs on every frame of the active phase, after the end test: the frame that ends it too.</summary>
     protected virtual void ActiveFrame()
@@ -117,7 +139,7 @@ public abstract class AbilityCycle : Component, IDoSpecial
     }
 
     /// <summary>Shows or hides the effect and tints or whitens the gauge.</summary>
-    protected void ShowEffect(bool on)
+    void ShowEffect(bool on)
     {
         effect?.SetActive(on);
         if (ui_recharge is not null)
@@ -155,8 +177,7 @@ public abstract class AbilityCycle : Component, IDoSpecial
         {
             return;
         }
-        shot.GetComponent<Bullet>()?.SetBullet(controll, controll.curSpeed);
-        shot.GetComponent<BulletSpecial>()?.SetBullet(controll, controll.curSpeed);
+        shot.GetComponent<Projectile>()?.SetBullet(controll, controll.curSpeed);
     }
 
     /// <summary>

@@ -14,10 +14,6 @@ public sealed class BombGrad : AbilityCycle
     /// <summary>Time to the next shell. Not reset by a press: the first shell of a phase waits for what the last phase left.</summary>
     public float timer3;
 
-    public void MakeIt(bool on) => ShowEffect(on);
-
-    protected override void Switch(bool on) => MakeIt(on);
-
     protected override void ActiveFrame()
     {
         timer3 -= Time.DeltaTime;

@@ -5,14 +5,11 @@ public sealed class CircleBullet : AbilityCycle
 {
     static readonly float[] Turns = [30f, 60f, 90f, 120f, 150f, 180f, 210f, 240f, 270f, 300f, 330f];
 
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (on)
         {
             FireFan(Turns);
         }
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

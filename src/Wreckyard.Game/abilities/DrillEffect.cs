@@ -6,14 +6,12 @@ namespace Wreckyard.Game;
 /// </summary>
 public sealed class DrillEffect : AbilityCycle
 {
-    public void MakeIt(bool on)
+    /// <summary>The drill strikes for this kart from the moment it shows; hiding it at the end stops it.</summary>
+    protected override void BindEffect()
     {
-        if (on && effect?.GetComponent<BulletSpecial>() is { } drill)
+        if (effect?.GetComponent<BulletSpecial>() is { } drill)
         {
             drill.controll = controll;
         }
-        ShowEffect(on);
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

@@ -6,15 +6,12 @@ namespace Wreckyard.Game;
 /// <summary>A freezing bolt straight ahead: the kart it strikes stops dead for a while.</summary>
 public sealed class Frozen : AbilityCycle
 {
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (on)
         {
             Transform t = Transform;
             Launch(Spawn(t.Position + 2f * t.Forward + 0.5f * t.Up, t.Rotation));
         }
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

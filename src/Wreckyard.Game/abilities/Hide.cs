@@ -8,15 +8,12 @@ public sealed class Hide : AbilityCycle
 {
     public const float HiddenScale = 0.2f;
 
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (controll is not null)
         {
             // The end always restores full size, whatever the kart's scale was before.
             controll.Transform.LocalScale = Vector3.One * (on ? HiddenScale : 1f);
         }
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

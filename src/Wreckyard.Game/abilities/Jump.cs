@@ -5,14 +5,11 @@ public sealed class Jump : AbilityCycle
 {
     public const float JumpSpeed = 9.2f;
 
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (on && controll?.rb is { } body)
         {
             body.Velocity = body.Velocity with { Y = JumpSpeed };
         }
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

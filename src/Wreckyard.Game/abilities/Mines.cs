@@ -9,9 +9,8 @@ namespace Wreckyard.Game;
 /// </summary>
 public sealed class Mines : AbilityCycle
 {
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (on)
         {
             Transform t = Transform;
@@ -21,7 +20,6 @@ public sealed class Mines : AbilityCycle
         }
     }
 
-    protected override void Switch(bool on) => MakeIt(on);
 
     void Drop(Vector3 at)
     {

@@ -16,14 +16,11 @@ public sealed class RechargeEffect : AbilityCycle
         }
     }
 
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (Gun is { } gun)
         {
             gun.rechargeTime = on ? 0f : curRech;
         }
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

@@ -6,15 +6,12 @@ namespace Wreckyard.Game;
 /// <summary>One heavy rocket straight ahead.</summary>
 public sealed class RocketGun : AbilityCycle
 {
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (on)
         {
             Transform t = Transform;
             Launch(Spawn(t.Position + 2f * t.Forward + t.Up, t.Rotation));
         }
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

@@ -11,10 +11,6 @@ public sealed class SideRockets : AbilityCycle
     /// <summary>Time to the next rocket; carried over from one phase to the next like the artillery's.</summary>
     public float timer3;
 
-    public void MakeIt(bool on) => ShowEffect(on);
-
-    protected override void Switch(bool on) => MakeIt(on);
-
     protected override void ActiveFrame()
     {
         timer3 -= Time.DeltaTime;

@@ -6,11 +6,8 @@ namespace Wreckyard.Game;
 /// </summary>
 public sealed class SlowMotion : AbilityCycle
 {
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         controll?.SlowMotion(on);
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

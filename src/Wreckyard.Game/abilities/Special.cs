@@ -47,7 +47,8 @@ public sealed class Special : Component
         {
             // The kart's own number: "CurCharacter" as read at its creation, already checked.
             int index = num >= 0 ? num : controll!.characterNum;
-            withoutButton = index == 0;
+            // The kart hid the button of character 0 (its own, whatever num forces).
+            withoutButton = controll is { characterNum: 0 };
             if (index == RandomCharacter)
             {
                 index = Random.Range(0, DrawnAbilities);
@@ -69,16 +70,15 @@ public sealed class Special : Component
         {
             return;
         }
-        // Character 0's button is off screen: neither E nor a gamepad button may reach what a
-        // touch could not. The autopilot, a testing aid, still uses the slot.
-        bool pressed = Input.GetButtonDown(Button) && !withoutButton;
-        if (pressed || AutopilotWantsIt())
+        // Character 0's button is off screen: neither E, a gamepad button nor the autopilot may
+        // reach what a touch could not.
+        if ((Input.GetButtonDown(Button) || AutopilotWantsIt()) && !withoutButton)
         {
             DoSpecial();
         }
     }
 
-    // The autopilot uses the ability as soon as the button shows it ready, once the battle runs.
+    // The autopilot presses the button as soon as it shows the ability ready, once the battle runs.
     bool AutopilotWantsIt() => ready && controll is { autopilot: true, GameStarted: true };
 
     bool withoutButton;

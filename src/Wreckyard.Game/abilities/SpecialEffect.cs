@@ -17,14 +17,11 @@ public sealed class SpecialEffect : AbilityCycle
         }
     }
 
-    public void MakeNitro(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (controll is not null)
         {
             controll.speed = on ? controll.speed * coef : controlSpeed;
         }
     }
-
-    protected override void Switch(bool on) => MakeNitro(on);
 }

@@ -5,14 +5,11 @@ public sealed class TripleBullet : AbilityCycle
 {
     static readonly float[] Turns = [5f, 10f, -5f, -10f];
 
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (on)
         {
             FireFan(Turns);
         }
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

@@ -5,15 +5,12 @@ public sealed class maxHpPower : AbilityCycle
 {
     public const float Bonus = 10f;
 
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (on && controll is not null)
         {
             controll.hp += Bonus;
             controll.maxhp += Bonus;
         }
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

@@ -6,14 +6,11 @@ namespace Wreckyard.Game;
 /// </summary>
 public sealed class regenerationEffect : AbilityCycle
 {
-    public void MakeIt(bool on)
+    protected override void Act(bool on)
     {
-        ShowEffect(on);
         if (on && controll is not null)
         {
             controll.GameObject.AddComponent<regeneration>().StartIt();
         }
     }
-
-    protected override void Switch(bool on) => MakeIt(on);
 }

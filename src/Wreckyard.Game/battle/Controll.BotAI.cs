@@ -6,7 +6,8 @@ namespace Wreckyard.Game;
 /// <summary>
 /// The bot's decisions. A bot keeps an invisible heading marker and steers towards its heading at
 /// full throttle; chasing the player, wall probes, facing a far player and random turns move the
-/// marker. Runs inside the physics step, only on the ground. Shooting is the per-frame aiming.
+/// marker. A probe that meets something while a far player holds the marker sends the kart on a
+/// short detour. Runs inside the physics step, only on the ground. Shooting is the per-frame aiming.
 /// </summary>
 public sealed partial class Controll
 {
@@ -40,6 +41,20 @@ public sealed partial class Controll
     public bool isCheckBestWayRay = true;
     public float delayBestWayAfterDetectColide;
     public bool debugDrawRays = true;
+
+    // ---- getting round what the probes meet while a far player holds the marker ----
+    // The far look turns the marker back to the player on every step, so a wall turn alone would
+    // leave the kart pushing on whatever stands between. All three are off (0) unless tuned.
+    /// <summary>Seconds the kart keeps to a probe's turn after the probe met something while the far look held the marker.</summary>
+    public float detourTime;
+    /// <summary>Seconds at under <see cref="BlockedSpeed"/> forward, while the far look holds the marker, that count as a probe hit:
+    /// a kart caught by something no probe sees (a corner against the edge of its nose) is as good as blocked.</summary>
+    public float blockedTime;
+    /// <summary>The turn of a detour that starts because the kart was blocked, degrees; sharper than a wall turn.</summary>
+    public float blockedTurnAngle;
+
+    /// <summary>Forward speed under which a kart at full throttle counts as held up.</summary>
+    public const float BlockedSpeed = 1f;
 
     // ---- attacking and moving to the player ----
     public bool isMoveToPlayer = true;
@@ -75,6 +90,9 @@ public sealed partial class Controll
     float timerAttackTime = -1f;
     int sideDoubleRay;
     float timerDelayDetectRay;
+    float timerDetour;
+    float detourHeading;
+    float timerBlocked;
 
     /// <summary>A bot fires at the player with a chance of 1 in this per frame (0 or 1: always).</summary>
     int chanceAttackPlayer;
@@ -92,6 +110,9 @@ public sealed partial class Controll
     internal float MeasuredDistance => dist;
     internal int TurnSide => turnRaySide;
     internal bool AiSetUp => StartSettings;
+
+    /// <summary>The far look sets the marker in this step (the same test as the heading choice's).</summary>
+    bool FarLook => dist > distanceToLookPlayer && isLookToPlayerBigDistance && Player.Exists();
 
     /// <summary>One physics step of the AI: turns the kart and leaves full throttle when it steers.</summary>
     void BotAI()
@@ -140,6 +161,8 @@ public sealed partial class Controll
         }
 
         timerDelayDetectRay -= dt;
+        timerDetour -= dt;
+        timerBlocked = FarLook && curSpeed < BlockedSpeed ? timerBlocked + dt : 0f;
         if (isRaycastWallDetect)
         {
             timerRay -= dt;
@@ -223,9 +246,14 @@ public sealed partial class Controll
             lines.Line(b + posXforNewRays * r, f * rayDist, new Color(0.2f, 0.4f, 1f), 0.1f);
         }
 
-        if (!Physics.Raycast(o, f, out _, rayDist, WallMask))
+        bool blocked = blockedTime > 0f && timerBlocked > blockedTime;
+        if (!Physics.Raycast(o, f, out _, rayDist, WallMask) && !blocked)
         {
             return;
+        }
+        if (blocked)
+        {
+            timerBlocked = 0f;
         }
         timerDelayDetectRay = delayBestWayAfterDetectColide;
         if (endAttackAnyColliderFront)
@@ -239,12 +267,18 @@ public sealed partial class Controll
             turnRaySide = BotProbe.BestSide(left, right, turnRaySide);
         }
         joy.EulerAngles = new Vector3(0f, angleFrom.EulerAngles.Y + turnRayAngle * turnRaySide, 0f);
+        if (detourTime > 0f && FarLook)
+        {
+            // The far look takes the marker back in this same step; the kart keeps to the turn.
+            detourHeading = angleFrom.EulerAngles.Y + (blocked ? blockedTurnAngle : turnRayAngle) * turnRaySide;
+            timerDetour = detourTime;
+        }
     }
 
     float? Probe(Vector3 from, Vector3 dir) =>
         Physics.Raycast(from, dir, out RaycastHit hit, rayDist, WallMask) ? hit.Distance : null;
 
-    /// <summary>Eases the kart's heading towards the marker's and gives full throttle.</summary>
+    /// <summary>Eases the kart's heading towards the marker's (or a detour's) and gives full throttle.</summary>
     void Steer(Transform joy)
     {
         Vector3 d = (botJoyPivot!.Transform.Position - joy.Position) * 100f;
@@ -269,6 +303,10 @@ public sealed partial class Controll
             return;
         }
         float h = MathF.Atan2(x, z) * Mathf.Rad2Deg;
+        if (timerDetour > 0f && FarLook)
+        {
+            h = detourHeading;
+        }
         float heading = Mathf.LerpAngle(Transform.EulerAngles.Y, h, 1.5f * Time.DeltaTime);
         Transform.EulerAngles = new Vector3(0f, heading, 0f);
         zcoef = 1.15f;

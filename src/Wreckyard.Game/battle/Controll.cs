@@ -309,6 +309,8 @@ public sealed partial class Controll : Component
 
         if (onLand)
         {
+            // Only a kart that pushes can be pinned; one merely standing still turns as at rest.
+            pinnedTime = pushedLastStep && MathF.Abs(curSpeed) < PinnedSpeed ? pinnedTime + dt : 0f;
             zcoef = 0f;
             if (AiDriven)
             {
@@ -323,7 +325,10 @@ public sealed partial class Controll : Component
                 }
                 if (Input.GetButton("Fire3"))
                 {
-                    zcoef = -0.5f;
+                    // Pinned against something, reverse pushes as hard as driving does: at
+                    // seven tenths it barely beats the ground's grip, and any rub on a wall or a
+                    // kerb held the kart where it was.
+                    zcoef = pinnedTime > PinnedDelay ? -1f : -0.5f;
                 }
             }
             seedCutTurnCoef = Mathf.Clamp(seedCutTurnCoef + 0.5f * dt, 0.75f, 1f);
@@ -333,10 +338,11 @@ public sealed partial class Controll : Component
             }
             else if (zcoef < 0f)
             {
-                zcoef = MathF.Max(5f * zcoef, -0.7f);
+                zcoef = MathF.Max(5f * zcoef, zcoef <= -1f ? -1f : -0.7f);
             }
             rb.Drag = (1f - seedCutTurnCoef) * 2f + 0.75f;
             rb.AddForce(Transform.Forward * (zcoef * speed * dt * 1000f), ForceMode.Force);
+            pushedLastStep = zcoef != 0f;
         }
         else
         {
@@ -376,6 +382,16 @@ public sealed partial class Controll : Component
         }
     }
 
+    /// <summary>Below this forward speed for longer than <see cref="PinnedDelay"/> seconds on the
+    /// ground, a kart counts as pinned against something (see <see cref="TurnCar"/>).</summary>
+    public const float PinnedSpeed = 0.6f;
+    public const float PinnedDelay = 0.3f;
+    float pinnedTime;
+    bool pushedLastStep;
+
+    /// <summary>Which way the kart's own throttle pushes: backwards only while the player holds reverse.</summary>
+    float Pushing() => !AiDriven && Input.GetButton("Fire3") ? -1f : 1f;
+
     public void TurnCar(float horiz)
     {
         if (kartModel is not null)
@@ -391,6 +407,13 @@ public sealed partial class Controll : Component
             seedCutTurnCoef -= dt;
         }
         float s = curSpeed > 0f ? curSpeed + 12f : curSpeed < 0f ? curSpeed - 12f : 1f;
+        // Pressed against a wall the kart barely moves: its speed sits at zero (the slow turn
+        // of a kart at rest) or flickers either side of it, so the turn flips every step and
+        // cancels out. Held there a moment, it turns the way it pushes instead.
+        if (pinnedTime > PinnedDelay)
+        {
+            s = Pushing() < 0f ? curSpeed - 12f : curSpeed + 12f;
+        }
         Transform.Rotate(0f, horiz * dt * speed * s * MathF.Min(m, 3f) * (6f - 5f * seedCutTurnCoef), 0f);
     }
 
@@ -429,7 +452,7 @@ public sealed partial class Controll : Component
         {
             if (Bot)
             {
-                if (Input.GetKeyDown(Key.Q))
+                if (GM is { devKeys: true } && Input.GetKeyDown(Key.Q))
                 {
                     hp = -1f;
                 }
@@ -555,6 +578,8 @@ public sealed partial class Controll : Component
             float r1 = Random.Range(-0.61f, -0.21f);
             float r2 = Random.Range(-0.15f, 0.15f);
             rb.AngularVelocity = Transform.Right * r1 + Transform.Forward * r2;
+            // The body's rotation is frozen, so the car model shows the jolt.
+            kartModel?.Jolt(r1, r2);
             Vector3 v = rb.Velocity;
             if (v.Y > 0.1f)
             {

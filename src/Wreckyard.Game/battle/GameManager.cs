@@ -49,6 +49,9 @@ public sealed class GameManager : Component
     float gameTimer;
     public Controll[] controlls = [];
 
+    /// <summary>Developer keys are on for this battle: Q destroys every bot. Off for players.</summary>
+    public bool devKeys;
+
     /// <summary>The battle time so far, in seconds.</summary>
     public float GameTimer => gameTimer;
 

@@ -42,6 +42,9 @@ internal static class Arenas
     public const int BotsPerBattle = 5;
     public const float SpawnRadius = 14f;
 
+    /// <summary>How far each kart starts turned from facing the middle of the ring, in degrees.</summary>
+    public const float StartTurn = 50f;
+
     /// <summary>Height of the invisible fence above every wall, so no jump leaves the arena.</summary>
     public const float FenceHeight = 8f;
 
@@ -61,6 +64,7 @@ internal static class Arenas
     static void BuildBattle(World w, ArenaTheme theme, GameOptions options)
     {
         GameManager gm = BuildGameManager(w, menu: false);
+        gm.devKeys = options.Dev;
         BattleScreen.Build(w);
         BuildWorld(w, theme, theme.HalfSize);
         GameObject group = w.Create("PLAYERSPREFABS");
@@ -135,8 +139,10 @@ internal static class Arenas
         float a = index * MathF.PI * 2f / count;
         var pos = new Vector3(MathF.Sin(a) * radius, 0.1f, -MathF.Cos(a) * radius);
         kart.Transform.LocalPosition = pos;
-        // Everyone starts facing the middle.
-        kart.Transform.LocalEulerAngles = new Vector3(0f, Angles.Heading(-pos), 0f);
+        // Everyone starts turned the same way off the middle: straight at it the scenery round
+        // the middle stands in the way, while this way the first few kart lengths are open
+        // ground whichever way the ring is turned.
+        kart.Transform.LocalEulerAngles = new Vector3(0f, Angles.Heading(-pos) + StartTurn, 0f);
         return kart;
     }
 

@@ -26,7 +26,7 @@ internal static class BattleScreen
         BuildHitPoints(w, gameUi.Transform);
         BuildClockAndKills(w, gameUi.Transform);
         BuildFireAndAmmo(w, gameUi.Transform);
-        Abilities.BuildSpecialUI(w, gameUi.Transform);
+        AbilityButton.BuildSpecialUI(w, gameUi.Transform);
 
         // Bots' nicknames, top right: the rows stack upwards from the bottom of this box, one per bot.
         float listHeight = Arenas.BotsPerBattle * HudTemplates.NicknameRowSpacing;

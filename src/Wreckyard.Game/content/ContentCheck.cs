@@ -33,7 +33,7 @@ public static class ContentCheck
 
     /// <summary>What is wrong with these tuning tables: a gun without damage, an ability that lasts no time...</summary>
     internal static IReadOnlyList<string> TuningProblems(GunSpec[] guns, GunSpec[] epic, AbilitySpec[] abilities) =>
-        [.. Weapons.Check(guns, "Weapons"), .. Weapons.Check(epic, "EpicWeapons"), .. Abilities.Check(abilities, CharacterCount)];
+        [.. Weapons.Check(guns, "Weapons"), .. Weapons.Check(epic, "EpicWeapons"), .. AbilityCheck.Check(abilities, CharacterCount)];
 
     /// <summary>What is wrong with the templates of the scene's GameManager and the arena scenes of w.</summary>
     public static IReadOnlyList<string> Problems(World w)

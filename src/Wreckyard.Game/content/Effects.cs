@@ -150,13 +150,3 @@ internal static class Effects
     /// <summary>Wrecks and loose debris: solid, but outside the karts' and walls' layers.</summary>
     public const int DebrisLayer = 12;
 }
-
-internal static class AudioSourceExtensions
-{
-    /// <summary>Plays a clip once when the object is created.</summary>
-    public static void PlayOneShotOnStart(this AudioSource source, string clip)
-    {
-        source.Clip = clip;
-        source.PlayOnAwake = true;
-    }
-}

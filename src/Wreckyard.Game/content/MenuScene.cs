@@ -86,11 +86,3 @@ internal static class MenuScene
         ScreenLayouts.Bind(canvas, ScreenLayouts.Menu);
     }
 }
-
-/// <summary>Turns its object about the vertical axis at a steady rate.</summary>
-public sealed class Spin : Component
-{
-    public float degreesPerSecond = 30f;
-
-    protected override void Update() => Transform.Rotate(0f, degreesPerSecond * Time.DeltaTime, 0f);
-}

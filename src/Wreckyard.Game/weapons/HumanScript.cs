@@ -15,6 +15,8 @@ public sealed class HumanScript : Component, IDoScript
     public Rigidbody? rigidbody;
     float timer;
     bool idle;
+    // The height of what it stands on; knocked into the air means well above it.
+    float standY;
 
     public bool Idle => idle;
 
@@ -24,6 +26,7 @@ public sealed class HumanScript : Component, IDoScript
         // from the looks source.
         animator?.Play(IdleState, LooksRandom.Range(0f, 0.99f));
         idle = true;
+        standY = Transform.Position.Y;
     }
 
     protected override void Update()
@@ -31,14 +34,15 @@ public sealed class HumanScript : Component, IDoScript
         float y = Transform.Position.Y;
         if (idle)
         {
-            if (y > 0.4f)
+            if (y - standY > 0.4f)
             {
                 DoScript();
             }
             return;
         }
         timer -= Time.DeltaTime;
-        if (y < 1f && timer < 0f)
+        // It gets up only on something under it: one that fell off an edge keeps falling.
+        if (y - standY < 1f && timer < 0f && GroundUnder() is not null)
         {
             SetIdle();
         }
@@ -64,7 +68,29 @@ public sealed class HumanScript : Component, IDoScript
             rigidbody!.AngularVelocity = System.Numerics.Vector3.Zero;
             rigidbody.Velocity = System.Numerics.Vector3.Zero;
         }
+        // On its feet on whatever it lies on: the floor, or a crate top it landed on.
         System.Numerics.Vector3 p = t.Position;
-        t.Position = p with { Y = 0f };
+        standY = GroundUnder() ?? 0f;
+        t.Position = p with { Y = standY };
+    }
+
+    /// <summary>The top of the first solid thing under the figure, within a metre of it.</summary>
+    float? GroundUnder()
+    {
+        System.Numerics.Vector3 from = Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+        for (int tries = 0; tries < 4; tries++)
+        {
+            if (!World.Physics.Raycast(from, -System.Numerics.Vector3.UnitY, out RaycastHit hit, 2f))
+            {
+                return null;
+            }
+            // Its own box and any trigger are passed through.
+            if (!hit.Collider.IsTrigger && hit.Collider.GameObject != GameObject)
+            {
+                return hit.Point.Y;
+            }
+            from = hit.Point - new System.Numerics.Vector3(0f, 0.01f, 0f);
+        }
+        return null;
     }
 }

@@ -18,6 +18,7 @@ internal sealed class InputMapper
 
     readonly Dictionary<string, bool> deviceHeld = new(StringComparer.Ordinal);
     readonly StringBuilder typed = new();
+    readonly HashSet<KeyboardKey> pressedSince = new();
 
     static Dictionary<Key, KeyboardKey> BuildKeyMap()
     {
@@ -75,16 +76,23 @@ internal sealed class InputMapper
     public void Poll(World world)
     {
         InputState input = world.Input;
+        // A key pressed and let go between two frames reads as up in both; the window's queue
+        // of presses still has it, so it counts as held for this one frame.
+        pressedSince.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            pressedSince.Add((KeyboardKey)k);
+        }
         bool pad = IsGamepadAvailable(0);
         var raw = new RawDevices
         {
-            Left = IsKeyDown(KeyboardKey.A) || IsKeyDown(KeyboardKey.Left),
-            Right = IsKeyDown(KeyboardKey.D) || IsKeyDown(KeyboardKey.Right),
-            Forward = IsKeyDown(KeyboardKey.W) || IsKeyDown(KeyboardKey.Up),
-            Back = IsKeyDown(KeyboardKey.S) || IsKeyDown(KeyboardKey.Down),
-            Fire = IsKeyDown(KeyboardKey.Space),
-            Submit = IsKeyDown(KeyboardKey.Tab),
-            Cancel = IsKeyDown(KeyboardKey.E),
+            Left = Down(KeyboardKey.A) || Down(KeyboardKey.Left),
+            Right = Down(KeyboardKey.D) || Down(KeyboardKey.Right),
+            Forward = Down(KeyboardKey.W) || Down(KeyboardKey.Up),
+            Back = Down(KeyboardKey.S) || Down(KeyboardKey.Down),
+            Fire = Down(KeyboardKey.Space),
+            Submit = Down(KeyboardKey.Tab),
+            Cancel = Down(KeyboardKey.E),
         };
         if (pad)
         {
@@ -122,7 +130,7 @@ internal sealed class InputMapper
 
         foreach ((Key k, KeyboardKey rk) in Keys)
         {
-            input.SetKey(k, IsKeyDown(rk));
+            input.SetKey(k, Down(rk));
         }
         if (st.Escape)
         {
@@ -140,11 +148,11 @@ internal sealed class InputMapper
                 typed.Append(new Rune(cp).ToString());
             }
         }
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if (pressedSince.Contains(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             typed.Append('\b');
         }
-        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))
+        if (pressedSince.Contains(KeyboardKey.Enter) || pressedSince.Contains(KeyboardKey.KpEnter))
         {
             typed.Append('\n');
         }
@@ -153,6 +161,9 @@ internal sealed class InputMapper
             input.TypedText += typed.ToString();
         }
     }
+
+    /// <summary>Held now, or pressed since the last frame (however short the press).</summary>
+    bool Down(KeyboardKey k) => IsKeyDown(k) || pressedSince.Contains(k);
 
     void SetButton(InputState input, string name, bool held)
     {

@@ -37,6 +37,15 @@ public sealed unsafe class RaylibBackend : IDisposable
         {
             throw new InvalidOperationException("could not open a window (is a display available?)");
         }
+        // On a screen smaller than the window asked for, the window takes the whole screen
+        // (a 1024 x 768 screen plays at 4:3) instead of running off its edges.
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0 && (width > mw || height > mh))
+        {
+            SetWindowSize(mw, mh);
+            SetWindowPosition(0, 0);
+        }
         // Escape belongs to the game (pause, back), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
@@ -274,9 +283,17 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>A frame-rate cap from the command line that wins over the game's own request; 0 uncaps.</summary>
     public int? FpsCapOverride { get; set; }
 
+    /// <summary>The cap when no scene asked for one (the boot splash): the same as the game's own.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>The frames a second to draw at most (0: no cap): the command line's cap wins; a
+    /// scene that asked for nothing (−1 leaves it to the platform) gets the one every other holds.</summary>
+    internal static int FrameCap(int? overrideCap, int requested) =>
+        Math.Max(0, overrideCap ?? (requested < 0 ? DefaultFrameRate : requested));
+
     void ApplyTiming(World world)
     {
-        int target = FpsCapOverride ?? world.Time.TargetFrameRate;
+        int target = FrameCap(FpsCapOverride, world.Time.TargetFrameRate);
         if (target != appliedTargetFps)
         {
             SetTargetFPS(target > 0 ? target : 0);

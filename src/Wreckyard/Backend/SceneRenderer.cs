@@ -194,6 +194,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         toLight = -Vector3.Normalize(dir);
         lightColor = new Vector3(col.R, col.G, col.B);
         ambientColor = new Vector3(amb.R, amb.G, amb.B);
+        static float Luma(Vector3 c) => c.X * 0.3f + c.Y * 0.59f + c.Z * 0.11f;
+        kartRim = Math.Clamp(1.15f - (Luma(ambientColor) * 0.7f + Luma(lightColor) * 0.5f), 0.2f, 0.8f);
         Color bg = cam.Background;
         fogColor = new Vector3(bg.R, bg.G, bg.B);
         // Fog starts well inside the far plane, so distant walls melt into the sky.
@@ -205,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The lit colour of a surface point: a soft wrap-around sun (faces turned away still get
     /// some), a sky-to-ground ambient, a small highlight and rim, then fog toward the sky.
     /// </summary>
-    Vector3 Shade(Vector3 baseRgb, Vector3 n, Vector3 toEye)
+    Vector3 Shade(Vector3 baseRgb, Vector3 n, Vector3 toEye, float rimBoost = 0f)
     {
         float ndl = Vector3.Dot(n, toLight);
         float wrap = Math.Clamp((ndl + 0.4f) / 1.4f, 0f, 1f);
@@ -219,8 +221,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float r = 1f - Math.Max(0f, Vector3.Dot(n, toEye));
         float rim = r * r * r * 0.12f;
-        return baseRgb * (ambient + lightColor * (wrap * 0.8f)) + lightColor * (specular + rim);
+        Vector3 lit = baseRgb * (ambient + lightColor * (wrap * 0.8f)) + lightColor * (specular + rim);
+        if (rimBoost > 0f)
+        {
+            // Karts get a pale edge light of their own, so a dark kart reads on a dark floor.
+            lit += Vector3.Lerp(lightColor, Vector3.One, 0.6f) * (r * r * rimBoost) + KartLift * rimBoost;
+        }
+        return lit;
     }
+
+    // How strong the kart's edge light is (strongest under a dark sky, faint in daylight where
+    // karts read anyway), and a little lift of its whole colour.
+    float kartRim = 0.75f;
+    static readonly Vector3 KartLift = new(0.08f);
 
     static Raylib_cs.Color Pack(Vector3 rgb, byte alpha) => new(
         (byte)(Math.Clamp(rgb.X, 0f, 1f) * 255f + 0.5f),
@@ -228,12 +241,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (byte)(Math.Clamp(rgb.Z, 0f, 1f) * 255f + 0.5f),
         alpha);
 
-    // The line from the eye to what the camera watches, in raylib space; shapes across it are
-    // drawn see-through at this opacity.
+    // The line from the eye to what the camera watches, in raylib space; shapes across it fade
+    // to this opacity, and back once out of the way.
     const float HidingAlpha = 0.3f;
     const float NearLens = 2.5f;
+    // Seconds to fade out of the way, and back.
+    const float FadeOutTime = 0.2f;
+    const float FadeInTime = 0.45f;
+    // A cone from the eye to the watched kart, this wide round it: a piece of scenery inside it
+    // hides the kart or the fight right beside it.
+    const float ConeEndRadius = 2.2f;
+    const float ConeStartRadius = 0.25f;
     Transform? sightFocus;
-    Vector3 sightFrom, sightTo, sightToLow;
+    Vector3 sightFrom, sightTo, sightToLow, sightCentre;
+
+    // Opacity of each piece (the object right under the scene's top level) that is, or was
+    // lately, in the way; pieces at full opacity are not kept.
+    readonly PieceFades<Transform> pieceFade = new(HidingAlpha, FadeOutTime, FadeInTime);
+    readonly HashSet<Transform> piecesInTheWay = new();
+    double lastFadeTime = double.NaN;
 
     void SetSightLine(Camera cam, Vector3 eyeRl)
     {
@@ -243,6 +269,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         sightFrom = eyeRl;
+        sightCentre = Space.ToRaylib(sightFocus.Position + new Vector3(0f, 0.6f, 0f));
         // To the middle of a kart and to its wheels, each stopped short of it, so a wall it leans
         // on stays solid.
         sightTo = ShortOf(eyeRl, Space.ToRaylib(sightFocus.Position + new Vector3(0f, 0.6f, 0f)));
@@ -283,6 +310,101 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return atLens ? InTheWay.AtLens : InTheWay.OnSightLine;
     }
 
+    /// <summary>Whether a box lies inside the cone from the eye to the watched kart. Sampled
+    /// along the cone's axis, which is close enough for pieces of scenery.</summary>
+    bool InCone(in Matrix4x4 m, float radius)
+    {
+        Vector3 c = m.Translation, d = sightCentre - sightFrom;
+        float lenSq = Math.Max(d.LengthSquared(), 1e-6f);
+        float along = Math.Clamp(Vector3.Dot(c - sightFrom, d) / lenSq, 0f, 1f);
+        if (Vector3.DistanceSquared(c, sightFrom + d * along) > (radius + ConeEndRadius) * (radius + ConeEndRadius))
+        {
+            return false;
+        }
+        if (!Matrix4x4.Invert(m, out Matrix4x4 inv))
+        {
+            return false;
+        }
+        // Stop short of the kart's own middle: what stands beyond it is not in the way.
+        float stop = Math.Max(0f, 1f - 1.0f / MathF.Sqrt(lenSq));
+        for (int i = 1; i <= 8; i++)
+        {
+            float t = stop * i / 8f;
+            Vector3 p = sightFrom + d * t;
+            Vector3 local = Vector3.Clamp(Vector3.Transform(p, inv), new Vector3(-0.5f), new Vector3(0.5f));
+            float r = ConeStartRadius + (ConeEndRadius - ConeStartRadius) * t;
+            if (Vector3.DistanceSquared(Vector3.Transform(local, m), p) <= r * r)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The piece a shape belongs to: the object right under the scene's top level (a
+    /// block and all its shapes, a kart), so a piece fades as one.</summary>
+    static Transform PieceOf(Transform t)
+    {
+        while (t.Parent is { Parent: not null } p)
+        {
+            t = p;
+        }
+        return t;
+    }
+
+    /// <summary>Marks the pieces in the way this frame, then eases every piece's opacity.</summary>
+    void UpdateFades(World world, SceneScan scan)
+    {
+        piecesInTheWay.Clear();
+        if (sightFocus is not null)
+        {
+            Transform focusPiece = PieceOf(sightFocus);
+            foreach (MeshRenderer mr in scan.Renderers)
+            {
+                if (mr.Color.A <= 0.004f || decalSlots[TextureSlot(mr.Texture)])
+                {
+                    continue;
+                }
+                Transform t = mr.Transform;
+                Transform piece = PieceOf(t);
+                if (piece == focusPiece || piecesInTheWay.Contains(piece))
+                {
+                    continue;
+                }
+                Matrix4x4 m = Space.ShapeMatrix(mr.Size, mr.EulerTurn, mr.Offset, t.LossyScale, t.Rotation, t.Position);
+                float radius = BoundingRadius(m);
+                InTheWay way = Obstruction(t, m, radius);
+                // Walls and floors only when they cross the thin line (a kart leaning on a wall keeps
+                // it solid); other karts likewise, so a rival beside the kart stays in plain sight.
+                Vector3 size = Vector3.Abs(mr.Size * t.LossyScale);
+                bool big = size.X > ShapeLibrary.MaxCell || size.Y > ShapeLibrary.MaxCell || size.Z > ShapeLibrary.MaxCell;
+                // Scenery in the near half of the way to the kart fills the foreground: it fades too.
+                bool scenery = way == InTheWay.No && !big && piece.GameObject.Tag != KartTag;
+                if (way == InTheWay.OnSightLine || (scenery && (InCone(m, radius) || Near(m, radius))))
+                {
+                    piecesInTheWay.Add(piece);
+                }
+            }
+        }
+        double now = world.Time.UnscaledNow;
+        float dt = double.IsNaN(lastFadeTime) ? 0f : (float)Math.Clamp(now - lastFadeTime, 0.0, 0.1);
+        lastFadeTime = now;
+        pieceFade.Update(piecesInTheWay, dt, static p => p.GameObject.IsDestroyed);
+    }
+
+    const string KartTag = "Player";
+
+    bool Near(in Matrix4x4 m, float radius)
+    {
+        float reach = Vector3.Distance(sightFrom, sightCentre) * 0.5f;
+        return Vector3.DistanceSquared(m.Translation, sightFrom) < (reach + radius) * (reach + radius) && Space.DistanceToBox(m, sightFrom) < reach;
+    }
+
+    static float BoundingRadius(in Matrix4x4 m) =>
+        0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
+
+    float FadeOf(Transform t) => pieceFade.Count > 0 ? pieceFade.Of(PieceOf(t)) : 1f;
+
     bool Across(in Matrix4x4 m, float radius, Vector3 to)
     {
         // A cheap sphere test first; most shapes are nowhere near the line.
@@ -304,26 +426,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fxBlend.Clear();
         fxAdd.Clear();
         seeThroughOrder.Clear();
+        UpdateFades(world, scan);
         foreach (MeshRenderer mr in scan.Renderers)
         {
             if (mr.Color.A <= 0.004f)
             {
                 continue;
             }
-            if (mr.Color.A < 0.995f || decalSlots[TextureSlot(mr.Texture)])
+            // Fading out of the way, or back: it goes with the see-through shapes.
+            if (mr.Color.A < 0.995f || decalSlots[TextureSlot(mr.Texture)] || FadeOf(mr.Transform) < 0.995f)
             {
                 seeThroughOrder.Add(mr);
                 continue;
             }
-            Placed placed = AddShape(mr, opaque, frustum, opaquePass: true);
+            Placed placed = AddShape(mr, opaque, frustum);
             if (placed == Placed.AtLens)
             {
-                continue;
-            }
-            // Across the sight line it goes with the see-through shapes, faded.
-            if (placed == Placed.InTheWay)
-            {
-                seeThroughOrder.Add(mr);
                 continue;
             }
             if (mr.BlobShadow)
@@ -335,7 +453,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SortStable(seeThroughOrder, sortKeys);
         foreach (MeshRenderer mr in seeThroughOrder)
         {
-            Placed placed = AddShape(mr, seeThrough, frustum, opaquePass: false);
+            Placed placed = AddShape(mr, seeThrough, frustum);
             if (placed == Placed.AtLens)
             {
                 continue;
@@ -347,28 +465,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    enum Placed { Drawn, OutOfView, AtLens, InTheWay }
+    enum Placed { Drawn, OutOfView, AtLens }
 
-    /// <summary>Adds a shape to the batches, unless it is out of view or at the lens. Across the
-    /// sight line the opaque pass leaves it for the see-through one, which draws it faded.</summary>
-    Placed AddShape(MeshRenderer mr, List<VertexBatch> batches, in Frustum frustum, bool opaquePass)
+    /// <summary>Adds a shape to the batches, unless it is out of view or at the lens; a piece
+    /// in the way is drawn at its faded opacity.</summary>
+    Placed AddShape(MeshRenderer mr, List<VertexBatch> batches, in Frustum frustum)
     {
         Transform t = mr.Transform;
         Vector3 lossy = t.LossyScale;
         Matrix4x4 m = Space.ShapeMatrix(mr.Size, mr.EulerTurn, mr.Offset, lossy, t.Rotation, t.Position);
         Vector3 c = m.Translation;
         // Bounding sphere of the unit cube through the matrix: half the summed axis lengths.
-        float radius = 0.5f * (new Vector3(m.M11, m.M12, m.M13).Length() + new Vector3(m.M21, m.M22, m.M23).Length() + new Vector3(m.M31, m.M32, m.M33).Length());
+        float radius = BoundingRadius(m);
         int slot = TextureSlot(mr.Texture);
         InTheWay way = decalSlots[slot] ? InTheWay.No : Obstruction(t, m, radius);
         if (way == InTheWay.AtLens)
         {
             // See-through it would cost a screenful of blending, and show only a blur.
             return Placed.AtLens;
-        }
-        if (way == InTheWay.OnSightLine && opaquePass)
-        {
-            return Placed.InTheWay;
         }
         if (!frustum.Sees(c, radius, out float pixels))
         {
@@ -382,8 +496,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool flip = Space.FlipsWinding(m);
         Color mc = mr.Color;
         Vector3 baseRgb = new(mc.R, mc.G, mc.B);
-        byte alpha = (byte)(Mathf.Clamp01(way == InTheWay.OnSightLine ? Math.Min(mc.A, HidingAlpha) : mc.A) * 255f + 0.5f);
+        byte alpha = (byte)(Mathf.Clamp01(Math.Min(mc.A, FadeOf(t))) * 255f + 0.5f);
         bool unlit = mr.Unlit;
+        float rimBoost = PieceOf(t).GameObject.Tag == KartTag ? kartRim : 0f;
         Vector3 uvScale = worldSize / ProceduralTextures.TileWorldUnits;
         bool textured = slot != 0;
         bool decal = decalSlots[slot];
@@ -451,7 +566,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     {
                         Vector3 n = Vector3.TransformNormal(nrm[j], nm);
                         float len = n.Length();
-                        rgb = Shade(rgbBase, len > 1e-8f ? n / len : Vector3.UnitY, toEye);
+                        rgb = Shade(rgbBase, len > 1e-8f ? n / len : Vector3.UnitY, toEye, rimBoost);
                     }
                     col = Pack(Vector3.Lerp(rgb, fogColor, unlit ? fog * 0.5f : fog), alpha);
                     lastNormal = nrm[j];

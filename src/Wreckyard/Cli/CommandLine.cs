@@ -15,7 +15,7 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
-                    [--window WxH]
+                    [--window WxH] [--dev]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
@@ -41,6 +41,7 @@ public static class CommandLine
           --verbose          print the game's log lines on stderr too, not only notices and
                              errors (also for bench and simulate)
           --window WxH       open the window at this size in pixels (default 1280x720)
+          --dev              developer keys in battle: Q destroys every bot
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -106,7 +107,8 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dump-state");
+        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
+            "dump-state");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -154,10 +156,11 @@ public static class CommandLine
         var world = new World(progress.Store, seed) { Clock = new LocalClock() };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
-        GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot") });
+        var options = new GameOptions { Autopilot = a.Flag("autopilot"), Dev = a.Flag("dev") };
+        GameScenes.Register(world, options);
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
-            : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, a.Flag("autopilot"), stderr.WriteLine);
+            : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)
         {

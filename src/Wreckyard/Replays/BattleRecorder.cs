@@ -15,7 +15,7 @@ public sealed class BattleRecorder : IBattleReplays, IDisposable
 {
     readonly World world;
     readonly string folder;
-    readonly bool autopilot;
+    readonly GameOptions options;
     readonly Func<DateTime> now;
     readonly Action<string> warn;
     readonly long firstSeed;
@@ -26,12 +26,12 @@ public sealed class BattleRecorder : IBattleReplays, IDisposable
     bool autoAttackBefore;
     bool warned;
 
-    public BattleRecorder(World world, string folder, long firstSeed, bool autopilot, Action<string> warn, Func<DateTime>? now = null)
+    public BattleRecorder(World world, string folder, long firstSeed, GameOptions options, Action<string> warn, Func<DateTime>? now = null)
     {
         this.world = world;
         this.folder = folder;
         this.firstSeed = firstSeed;
-        this.autopilot = autopilot;
+        this.options = options;
         this.warn = warn;
         this.now = now ?? (() => DateTime.UtcNow);
         world.SceneLoading += OnSceneLoading;
@@ -63,7 +63,7 @@ public sealed class BattleRecorder : IBattleReplays, IDisposable
         var ints = new List<KeyValuePair<string, int>>();
         var texts = new List<KeyValuePair<string, string>>();
         StoreSnapshot.Take(world.Store, ints, texts);
-        var header = new ReplayHeader(BuildInfo.Version, BuildInfo.Commit, scene, seed, now(), autopilot, world.SaveClock(), ints, texts);
+        var header = new ReplayHeader(BuildInfo.Version, BuildInfo.Commit, scene, seed, now(), options.Autopilot, options.Dev, world.SaveClock(), ints, texts);
         try
         {
             writer = ReplayFolder.Create(folder, header.RecordedUtc, header);

@@ -15,6 +15,7 @@ public sealed record ReplayHeader(
     long Seed,
     DateTime RecordedUtc,
     bool Autopilot,
+    bool Dev,
     ClockState Clock,
     IReadOnlyList<KeyValuePair<string, int>> Ints,
     IReadOnlyList<KeyValuePair<string, string>> Texts);
@@ -84,6 +85,7 @@ public static class ReplayFormat
         w.Write(h.Seed);
         w.Write(h.RecordedUtc.Ticks);
         w.Write(h.Autopilot);
+        w.Write(h.Dev);
         ClockState c = h.Clock;
         w.Write(c.InFrame);
         w.Write(c.Now);
@@ -122,6 +124,7 @@ public static class ReplayFormat
             throw new InvalidDataException("a date out of range");
         }
         bool autopilot = r.ReadBoolean();
+        bool dev = r.ReadBoolean();
         var clock = new ClockState(r.ReadBoolean(), r.ReadDouble(), r.ReadDouble(), r.ReadInt64(), r.ReadInt64(), r.ReadDouble(),
             r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadInt32());
         if (!double.IsFinite(clock.Now) || !double.IsFinite(clock.UnscaledNow) || !double.IsFinite(clock.FixedAccumulator)
@@ -142,7 +145,7 @@ public static class ReplayFormat
         {
             texts.Add(new(Text(r), Text(r)));
         }
-        return new ReplayHeader(version, commit, arena, seed, new DateTime(ticks, DateTimeKind.Utc), autopilot, clock, ints, texts);
+        return new ReplayHeader(version, commit, arena, seed, new DateTime(ticks, DateTimeKind.Utc), autopilot, dev, clock, ints, texts);
     }
 
     internal static void WriteFrame(BinaryWriter w, in ReplayFrame f, in ReplayFrame before)

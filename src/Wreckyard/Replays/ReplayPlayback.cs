@@ -26,7 +26,7 @@ public sealed class ReplayPlayback
         }
         Store = StoreSnapshot.Restore(h);
         World = new World(Store, h.Seed);
-        GameScenes.Register(World, new GameOptions { Autopilot = h.Autopilot });
+        GameScenes.Register(World, new GameOptions { Autopilot = h.Autopilot, Dev = h.Dev });
         World.EnterScene(h.Arena, h.Clock);
     }
 

@@ -60,8 +60,7 @@ internal sealed class AbilityArena
 
     void Remember()
     {
-        seen.UnionWith(World.FindAll<Bullet>());
-        seen.UnionWith(World.FindAll<BulletSpecial>());
+        seen.UnionWith(World.FindAll<Projectile>());
     }
 
     /// <summary>Runs whole frames for about the given seconds of scaled game time.</summary>

@@ -9,7 +9,7 @@ public class AbilityContentTests
     [Fact]
     public void TheTableCoversEveryCharacterAndEveryKindHasAShownCharacter()
     {
-        Assert.Empty(Wreckyard.Game.Abilities.Check(Wreckyard.Game.Abilities.ByCharacter, Characters.All.Length));
+        Assert.Empty(AbilityCheck.Check(Wreckyard.Game.Abilities.ByCharacter, Characters.All.Length));
         Assert.Equal(Wreckyard.Game.Abilities.All.Length, Wreckyard.Game.Abilities.Icons.Length);
         // Every icon is drawn, not left to the initial-in-a-disc stand-in.
         Assert.All(Wreckyard.Game.Abilities.Icons, icon => Assert.True(Wreckyard.Backend.SpriteArt.Has(icon.Name), icon.Name));
@@ -21,14 +21,14 @@ public class AbilityContentTests
         AbilitySpec[] table = Wreckyard.Game.Abilities.ByCharacter;
         // Index 0 alone has the drill once the character 14 entry is swapped out; its button is hidden.
         AbilitySpec[] noDrill = table.Select((s, i) => i == 14 ? table[1] : i == 0 ? s with { Kind = AbilityKind.DrillEffect } : s).ToArray();
-        List<string> problems = Wreckyard.Game.Abilities.Check(noDrill, Characters.All.Length);
+        List<string> problems = AbilityCheck.Check(noDrill, Characters.All.Length);
         Assert.Contains(problems, p => p.Contains("DrillEffect"));
 
-        problems = Wreckyard.Game.Abilities.Check(table[..19], Characters.All.Length);
+        problems = AbilityCheck.Check(table[..19], Characters.All.Length);
         Assert.Contains(problems, p => p.Contains("19 entries"));
 
         AbilitySpec[] bad = table.Select(s => s.Kind == AbilityKind.BombGrad ? s with { DelayBullet = 0f, Recharge = 0f } : s).ToArray();
-        problems = Wreckyard.Game.Abilities.Check(bad, Characters.All.Length);
+        problems = AbilityCheck.Check(bad, Characters.All.Length);
         Assert.Contains(problems, p => p.Contains("BombGrad") && p.Contains("between shots"));
         Assert.Contains(problems, p => p.Contains("BombGrad") && p.Contains("above 0"));
     }

@@ -95,6 +95,40 @@ public class BattleTests
     }
 
     [Fact]
+    public void TheLastBotTurnsToAPlayerWaitingAcrossTheYardAndTheBattleEnds()
+    {
+        var g = new TestGame(2).Returning().Load("Game0");
+        g.StepUntil(() => g.GM.gameStarted, 5f);
+        Controll player = g.PlayerKart;
+        Controll last = g.Bots.OrderByDescending(b => Vector3.Distance(b.Transform.Position, player.Transform.Position)).First();
+        Controll[] others = g.Bots.Where(b => b != last).ToArray();
+        // Once their AI has set their hit points, the others are wrecked the game's own way.
+        g.StepUntil(() => others.All(b => b.AiSetUp), 2f);
+        foreach (Controll b in others)
+        {
+            b.hp = -1f;
+        }
+        g.Step(1);
+        Assert.Equal(2, g.GM.countPlayers);
+
+        // Across the yard, with the oak between, it faces the player on every step while it is far,
+        // gets round what stands in its way, and the two fight it out before the 300 s cap.
+        int far = 0;
+        for (int f = 0; f < 15000 && !g.GM.gameFinished; f++)
+        {
+            g.Step(1);
+            if (last.Exists() && last.MeasuredDistance > last.distanceToLookPlayer)
+            {
+                far++;
+                Vector3 toPlayer = player.Transform.Position - last.Transform.Position;
+                Assert.InRange(BotArena.AngleBetween(BotArena.Heading(toPlayer), BotArena.Heading(last.HeadingMarker!.Forward)), -2f, 2f);
+            }
+        }
+        Assert.True(far > 50, "the bot was never far from the player");
+        Assert.True(g.GM.gameFinished, "the battle stalled");
+    }
+
+    [Fact]
     public void BotsFindAPlayerWhoSitsStill()
     {
         var g = new TestGame(9).Returning().Load("Game0").Step(1);

@@ -75,6 +75,36 @@ public class WallProbeTests
         Assert.InRange(MarkerTurn(bot), -0.5f, 0.5f);
     }
 
+    [Theory]
+    // block centre x: a crate the probes see dead ahead, and one only the edge of the kart's nose
+    // meets (the probes pass beside it)
+    [InlineData(0f)]
+    [InlineData(1.25f)]
+    public void ABotHeadingForAFarPlayerGetsRoundACrateInTheWayAndStillFacesThePlayer(float x)
+    {
+        const float crateZ = 3.2f;
+        var target = new Vector3(0f, 0.5f, 40f);
+        var (g, bot) = Floor((w, site) =>
+        {
+            Block(w, site, x, crateZ, 1.2f, 0f);
+            w.Create("FarPlayer", target, site);
+        }, b => b.Player = b.World.Find("FarPlayer"));
+        float passedAt = -1f;
+        for (int i = 1; i <= 500 && passedAt < 0f; i++)
+        {
+            g.Step(1);
+            // The far look holds the marker on the player on every step, detour or not.
+            Vector3 toPlayer = target - bot.Transform.Position;
+            Assert.InRange(BotArena.AngleBetween(BotArena.Heading(toPlayer), BotArena.Heading(bot.HeadingMarker!.Forward)), -1f, 1f);
+            if (bot.Transform.Position.Z > crateZ + 2f)
+            {
+                passedAt = i * 0.02f;
+            }
+        }
+        Assert.True(passedAt > 0f, $"still short of the crate at {bot.Transform.Position}");
+        Assert.True(bot.MeasuredDistance > bot.distanceToLookPlayer);
+    }
+
     [Fact]
     public void ABotDrivingAtAWallTurnsRightWellBeforeItAndDrivesOnAlongIt()
     {

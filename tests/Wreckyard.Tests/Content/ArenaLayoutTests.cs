@@ -28,21 +28,21 @@ public class ArenaLayoutTests
     }
 
     // Walls, corner posts and the fillets that close the angles where a building meets a wall.
-    static bool IsBoundary(string name) =>
+    internal static bool IsBoundary(string name) =>
         name.StartsWith("Wall", StringComparison.Ordinal) || name == "Post" || name.EndsWith("Fillet", StringComparison.Ordinal);
 
     // Two pieces whose facing sides run side by side for less than this make a notch, not a gap.
     const float Notch = 0.5f;
 
     /// <summary>Every solid box of the arena itself: walls, scenery, loose pieces and figures; not the ground or the fences.</summary>
-    static List<(BoxCollider c, WorldBox box)> Solids(World w) =>
+    internal static List<(BoxCollider c, WorldBox box)> Solids(World w) =>
         w.FindAll<BoxCollider>()
             .Where(c => !c.IsTrigger && c.GameObject.GetComponentInParent<Controll>() is null && c.GameObject.Name != "Ground"
                 && !c.GameObject.Name.EndsWith("Fence", StringComparison.Ordinal))
             .Select(c => (c, WorldBox.Of(c)))
             .ToList();
 
-    static bool HoldsStill(BoxCollider c) => c.AttachedRigidbody is not { IsKinematic: false };
+    internal static bool HoldsStill(BoxCollider c) => c.AttachedRigidbody is not { IsKinematic: false };
 
     [Theory]
     [MemberData(nameof(ArenaNames))]
@@ -70,6 +70,79 @@ public class ArenaLayoutTests
                 problems.AddRange(solids.Where(s => grown.Overlaps(s.box)).Select(s => $"turn {45 * r}: kart at {kart.Position} meets {s.box.Name}"));
             }
         }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // Open ground ahead of every kart at the start: three kart lengths past its nose.
+    const float ClearAhead = 3f * 2.1f;
+
+    [Theory]
+    [MemberData(nameof(ArenaNames))]
+    public void EveryKartStartsLookingAtOpenGroundWhicheverWayTheRingTurns(string scene)
+    {
+        (TestGame game, _) = Load(scene);
+        GameObject group = game.World.Find("PLAYERSPREFABS")!;
+        List<(BoxCollider c, WorldBox box)> solids = Solids(game.World);
+        var problems = new List<string>();
+        for (int r = 0; r < 8; r++)
+        {
+            group.Transform.LocalEulerAngles = new Vector3(0f, 45f * r, 0f);
+            foreach (Transform kart in group.Transform.Children)
+            {
+                WorldBox kb = WorldBox.Of(kart.GameObject.GetComponents<BoxCollider>().Single(c => !c.IsTrigger));
+                // The kart's box swept forward, a little wider than the kart, from its nose on;
+                // its floor kept just off the ground so the ground itself does not count.
+                Vector3 nose = kb.Centre + kb.AxisZ * kb.Half.Z;
+                var lane = new WorldBox((nose + kb.AxisZ * (ClearAhead / 2f)) with { Y = 0.65f }, kb.AxisX, Vector3.UnitY, kb.AxisZ,
+                    new Vector3(kb.Half.X + 0.2f, 0.5f, ClearAhead / 2f), "lane");
+                problems.AddRange(solids.Where(s => lane.Overlaps(s.box))
+                    .Select(s => $"turn {45 * r}: kart at {kart.Position} looks at {s.box.Name} at {s.box.Centre}"));
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(ArenaNames))]
+    public void EveryFigureAndPropStandsOnWhatIsUnderIt(string scene)
+    {
+        (TestGame game, _) = Load(scene);
+        var problems = new List<string>();
+        void Check(string when)
+        {
+            // Figures, and every solid piece of scenery that stands (loose or fixed): from its
+            // middle and from each corner of its footprint, the floor (or what it stands on) lies
+            // right under its base.
+            foreach ((BoxCollider c, WorldBox box) in Solids(game.World).Where(s => !IsBoundary(s.box.Name) && s.box.AxisY.Y > 0.999f))
+            {
+                float baseY = box.MinY;
+                // A thin piece stands on a round foot under its box.
+                if (c.GetComponent<SphereCollider>() is { } round)
+                {
+                    baseY = MathF.Min(baseY, c.Transform.TransformPoint(round.Center).Y - round.Radius);
+                }
+                Vector2[] foot = box.Footprint(box.MinY + 0.01f);
+                Vector2 mid = foot.Aggregate(Vector2.Zero, (a, b) => a + b) / foot.Length;
+                int under = 0;
+                foreach (Vector2 p in foot.Select(q => Vector2.Lerp(q, mid, 0.15f)).Append(mid))
+                {
+                    var from = new Vector3(p.X, baseY + 0.05f, p.Y);
+                    if (game.World.Physics.Raycast(from, -Vector3.UnitY, out RaycastHit hit, 0.25f) && !hit.Collider.IsTrigger || baseY < 0.05f && baseY > -0.05f)
+                    {
+                        under++;
+                    }
+                }
+                // The middle and most of the corners: a piece may lean out over an edge a little.
+                if (under < 4)
+                {
+                    problems.Add($"{when}: {box.Name} at {box.Centre} (base {baseY:0.00}) has ground under {under} of {foot.Length + 1} points");
+                }
+            }
+        }
+        Check("placed");
+        // Everything settles before the start, with the karts held.
+        game.Step(120);
+        Check("settled");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

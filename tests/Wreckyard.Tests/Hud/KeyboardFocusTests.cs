@@ -28,7 +28,7 @@ public class KeyboardFocusTests
 
     static TestGame Battle()
     {
-        var g = new TestGame(5).Returning().Load("Game0");
+        var g = new TestGame(5, options: new GameOptions { Dev = true }).Returning().Load("Game0");
         return g.StepUntil(() => g.GM.gameStarted, seconds: 10f);
     }
 

@@ -189,12 +189,15 @@ public class LayoutTests
         var g = new TestGame(3).Returning().Load("Game0").Step(2);
         BotInformer marker = g.World.FindAll<BotInformer>().First(m => m.t_name is not null);
         MarkerFade fade = marker.GetComponent<MarkerFade>()!;
-        Color nameColor = marker.t_name!.Color;
-        // Held still (no object to follow) with its name over the hit-point bar.
+        // Held still (no object to follow), first in the clear, where it shows its own colour...
         marker.Obj = null;
         RectTransform rt = marker.GetComponent<RectTransform>()!;
-        UiRect hp = RectOf(g, "HPBar");
         rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+        rt.AnchoredPosition = g.World.Ui.CanvasSize / 2f;
+        g.Step(30);
+        Color nameColor = marker.t_name!.Color;
+        // ...then with its name over the hit-point bar.
+        UiRect hp = RectOf(g, "HPBar");
         rt.AnchoredPosition = hp.Center + new Vector2(0f, 64f);
         g.Step(30);
         Assert.Equal(fade.coveredAlpha, fade.Alpha, 3);

@@ -17,8 +17,9 @@ public class ReplayTests
         bool autopilot = false)
     {
         var world = new World(new MemoryStore(), 99);
-        GameScenes.Register(world, new GameOptions { Autopilot = autopilot });
-        using var recorder = new BattleRecorder(world, folder, seed, autopilot, _ => { });
+        var options = new GameOptions { Autopilot = autopilot, Dev = true };
+        GameScenes.Register(world, options);
+        using var recorder = new BattleRecorder(world, folder, seed, options, _ => { });
         world.LoadSceneNow(GameScenes.Boot);
         for (int i = 0; i < 150; i++)
         {
@@ -178,7 +179,7 @@ public class ReplayTests
     public void TheLastTenAreKeptAndTheNamesSortInTheOrderPlayed()
     {
         using var dir = new TempFolder();
-        var header = new ReplayHeader("v", "c", "Game0", 1, default, false, default(ClockState) with { TimeScale = 1f, FixedDeltaTime = 0.02f, MaxFixedStepsPerFrame = 8 }, [], []);
+        var header = new ReplayHeader("v", "c", "Game0", 1, default, false, false, default(ClockState) with { TimeScale = 1f, FixedDeltaTime = 0.02f, MaxFixedStepsPerFrame = 8 }, [], []);
         var start = new DateTime(2026, 12, 31, 23, 59, 58, DateTimeKind.Utc);
         var made = new List<string>();
         for (int i = 0; i < 12; i++)
@@ -208,8 +209,10 @@ public class ReplayTests
     {
         using var dir = new TempFolder();
         var world = new World(new MemoryStore(), 4);
-        GameScenes.Register(world, new GameOptions());
-        using BattleRecorder? recorder = recorded ? new BattleRecorder(world, dir.Path, 4, false, _ => { }) : null;
+        // The dev keys: Q destroys every bot.
+        var options = new GameOptions { Dev = true };
+        GameScenes.Register(world, options);
+        using BattleRecorder? recorder = recorded ? new BattleRecorder(world, dir.Path, 4, options, _ => { }) : null;
         world.LoadSceneNow("Game0");
         for (int i = 0; i < 200; i++)
         {

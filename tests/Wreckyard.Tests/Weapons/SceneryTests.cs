@@ -148,6 +148,7 @@ public class SceneryTests
     public void AKnockedFigureFallsLiesAtLeastFourSecondsAndStandsUpWhereItLanded()
     {
         var w = new WeaponWorld();
+        Floor(w, 0f, side: 40f);
         GameObject go = Figure(w, new Vector3(3f, 0f, 4f));
         HumanScript human = go.GetComponent<HumanScript>()!;
         Animator anim = go.GetComponent<Animator>()!;
@@ -217,6 +218,7 @@ public class SceneryTests
     public void AFigureThatLandsOnARoofStaysDown()
     {
         var w = new WeaponWorld();
+        Floor(w, 0f, side: 40f);
         GameObject go = Figure(w, Vector3.Zero);
         HumanScript human = go.GetComponent<HumanScript>()!;
         go.Transform.Position = new Vector3(0f, 1.5f, 0f);
@@ -225,5 +227,34 @@ public class SceneryTests
         go.Transform.Position = new Vector3(0f, 0.9f, 0f);
         w.Step();
         Assert.True(human.Idle);
+    }
+
+    [Fact]
+    public void AFigureGetsUpOnWhatItLiesOnAndNotOverNothing()
+    {
+        var w = new WeaponWorld();
+        // A crate top at 0.6 on the left; nothing at all on the right (past a roof's edge).
+        Floor(w, 0.6f, new Vector3(-5f, 0f, 0f));
+        GameObject onCrate = Figure(w, new Vector3(-5f, 0.6f, 0f));
+        GameObject overNothing = Figure(w, new Vector3(5f, 0f, 0f));
+        foreach (GameObject go in new[] { onCrate, overNothing })
+        {
+            go.GetComponent<HumanScript>()!.DoScript();
+        }
+        w.Run(4.2f, 0.02f);
+        Assert.True(onCrate.GetComponent<HumanScript>()!.Idle);
+        Assert.Equal(0.6f, onCrate.Transform.Position.Y, 3);
+        // Standing up there is not being knocked into the air.
+        w.Run(1f, 0.02f);
+        Assert.True(onCrate.GetComponent<HumanScript>()!.Idle);
+        Assert.False(overNothing.GetComponent<HumanScript>()!.Idle);
+    }
+
+    /// <summary>A flat slab whose top is at the given height, round the point.</summary>
+    static void Floor(WeaponWorld w, float top, Vector3 at = default, float side = 4f)
+    {
+        GameObject floor = w.World.Create("Floor");
+        floor.Transform.Position = at with { Y = top - 0.5f };
+        floor.AddComponent<BoxCollider>().Size = new Vector3(side, 1f, side);
     }
 }

@@ -146,6 +146,16 @@ internal static class Kit
         Surface surface, Surface deck)
     {
         GameObject deckObj = Block(s, name, centre, new Vector3(width, height, deckLength), deck, yaw, drivenOn: true);
+        // Kerbs along the deck's sides too: its grip would otherwise hold a kart that noses into
+        // a side, and reversing could not pull it off.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            GameObject kerb = s.W.Create(name + "Kerb", deckObj.Transform);
+            kerb.Transform.LocalPosition = new Vector3(side * (width / 2f + KerbWidth / 2f), KerbRise / 2f, 0f);
+            var size = new Vector3(KerbWidth, height + KerbRise, deckLength);
+            Slippery(kerb.AddComponent<BoxCollider>()).Size = size;
+            Build.Shape(kerb, MeshShape.Box, Vector3.Zero, size, KerbColor).Texture = Tex.Stripes;
+        }
         Quaternion turn = Angles.Euler(0f, yaw, 0f);
         Vector3 along = Vector3.Transform(Vector3.UnitZ, turn) * (deckLength / 2f + rampLength / 2f);
         Ramp(s, name + "Up", centre + along, yaw, width, rampLength, height, surface);

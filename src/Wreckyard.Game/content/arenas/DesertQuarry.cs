@@ -70,7 +70,7 @@ internal static class DesertQuarry
         Kit.Fillet(s, "ScreeFillet", new Vector3(half, 0f, half - 7.75f), 2f, 1.6f, scree);
         DumpTruck(s, new Vector3(half - 3.5f, 0f, half - 4f));
 
-        Vector3[] spots = [new(-7f, 0f, 7f), new(7f, 0f, -7f), new(-19f, 0f, 4f), new(15f, 0f, 20f)];
+        Vector3[] spots = [new(-6.4f, 0f, 6.4f), new(6.4f, 0f, -6.4f), new(-19f, 0f, 4f), new(15f, 0f, 20f)];
         for (int i = 0; i < spots.Length; i++)
         {
             Kit.Figure(s, spots[i], i * 90f + 30f, Miners[i]);

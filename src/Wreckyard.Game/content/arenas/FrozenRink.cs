@@ -63,7 +63,7 @@ internal static class FrozenRink
         }
 
         // Skaters round the sculpture and by the goals.
-        Vector3[] spots = [Kit.OnCircle(10.3f, 90f), Kit.OnCircle(10.3f, 210f), Kit.OnCircle(10.3f, 330f), new(4.5f, 0f, 17.5f), new(-4.5f, 0f, -17.5f)];
+        Vector3[] spots = [Kit.OnCircle(9.2f, 90f), Kit.OnCircle(9.2f, 210f), Kit.OnCircle(9.2f, 330f), new(4.5f, 0f, 17.5f), new(-4.5f, 0f, -17.5f)];
         for (int i = 0; i < spots.Length; i++)
         {
             Kit.Figure(s, spots[i], i * 72f + 20f, Skaters[i]);

@@ -66,11 +66,17 @@ internal static class NeonLot
         // And two more along the west wall.
         ParkedCar(s, new Vector3(-half + 1.85f, 0f, -6f), 90f, CarPaints[4]);
         ParkedCar(s, new Vector3(-half + 1.85f, 0f, 6f), 90f, CarPaints[1]);
+        // Kerb stones close the angles where their sides meet the wall.
+        foreach (float z in new[] { -7f, -5f, 5f, 7f })
+        {
+            Kit.Fillet(s, "CarFillet", new Vector3(-half, 0f, z), 0.9f, 0.6f, new Surface(Yellow, Tex.Stripes));
+        }
 
         LoadingDock(s, half);
 
         VendingMachine(s, new Vector3(half - 0.55f, 0f, 8f), -90f, Magenta);
-        VendingMachine(s, new Vector3(half - 0.55f, 0f, 10f), -90f, Cyan);
+        // Side by side, so no notch opens between them that a kart could nose into.
+        VendingMachine(s, new Vector3(half - 0.55f, 0f, 9.3f), -90f, Cyan);
         VendingMachine(s, new Vector3(6f, 0f, -half + 0.55f), 0f, Yellow);
 
         NeonSign(s, new Vector3(-22.5f, 0f, -22.5f), 45f, Magenta, star: true);

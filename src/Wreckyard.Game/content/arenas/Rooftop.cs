@@ -51,6 +51,9 @@ internal static class Rooftop
         Kit.Fillet(s, "PierFillet", new Vector3(half, 0f, half - 5f), 1.8f, 1.6f, pier);
         Kit.Fillet(s, "PierFillet", new Vector3(-half + 6f, 0f, -half), 1.8f, 1.6f, pier);
         Kit.Fillet(s, "PierFillet", new Vector3(-half, 0f, -half + 5f), 1.8f, 1.6f, pier);
+        // And where the billboard's foot ends against the east parapet.
+        Kit.Fillet(s, "PierFillet", new Vector3(half - 0.8f, 0f, -7f), 0.9f, 1f, pier);
+        Kit.Fillet(s, "PierFillet", new Vector3(half - 0.8f, 0f, -15f), 0.9f, 1f, pier);
         Skylight(s, new Vector3(0f, 0f, 19f));
         Billboard(s, half);
         Dish(s, new Vector3(19f, 0f, -19f));
@@ -63,7 +66,7 @@ internal static class Rooftop
         Kit.CrateStack(s, new Vector3(17.5f, 0f, -4f), 0f, Cardboard, 1f);
         Kit.Crate(s, new Vector3(-16.5f, 0f, 23.45f), 0f, 0.9f, Cardboard);
 
-        Vector3[] spots = [new(4f, 0f, 9f), new(-9f, 0f, -4f), new(16.5f, 0f, 14.5f)];
+        Vector3[] spots = [new(3.6f, 0f, 8.2f), new(-8.2f, 0f, -3.6f), new(16.5f, 0f, 14.5f)];
         for (int i = 0; i < spots.Length; i++)
         {
             Kit.Figure(s, spots[i], i * 120f + 40f, Roofers[i]);

@@ -76,7 +76,7 @@ internal static class SunnyYard
         Sprinkler(s, new Vector3(-9f, 0f, 20.5f));
 
         // Farmhands between the bales, and one by the barn, each beside a stack that startles them.
-        Vector3[] spots = [Kit.OnCircle(10.2f, 25f), Kit.OnCircle(10.2f, 155f), Kit.OnCircle(10.2f, 245f), new Vector3(-15.5f, 0f, 17.5f)];
+        Vector3[] spots = [Kit.OnCircle(9.2f, 25f), Kit.OnCircle(9.2f, 155f), Kit.OnCircle(9.2f, 245f), new Vector3(-15.5f, 0f, 17.5f)];
         for (int i = 0; i < spots.Length; i++)
         {
             Kit.Figure(s, spots[i], Angles.Heading(-spots[i]) + 180f, Farmhands[i % Farmhands.Length]);

@@ -1,48 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Wreckyard.Engine;
-
-/// <summary>What the physics keeps for one <see cref="Rigidbody"/>.</summary>
-internal sealed class BodyState
-{
-    public BodyState(Rigidbody rb) => Rb = rb;
-
-    public Rigidbody Rb { get; }
-
-    /// <summary>The simulated body while the component is awake, enabled and on an active object.</summary>
-    public RigidBody? Jitter;
-
-    /// <summary>The colliders currently forming the body's shape, triggers included.</summary>
-    public readonly List<ColliderEntry> Entries = new();
-
-    public int Index;
-    public bool Queued;
-    public bool MassDirty;
-    public bool Removed;
-
-    // The transform as the physics last saw or wrote it, to tell game writes from our own.
-    public long Version;
-    public Transform? Parent;
-    public long ParentVersion;
-    public Vector3 LocalPosition;
-    public Quaternion LocalRotation;
-
-    // The pose last written back, to skip writes while the body rests.
-    public JVector WrittenPosition;
-    public JQuaternion WrittenOrientation;
-
-    public void Remember(Transform t)
-    {
-        Version = t.Version;
-        Parent = t.Parent;
-        ParentVersion = t.Parent?.Version ?? 0;
-        LocalPosition = t.LocalPosition;
-        LocalRotation = t.LocalRotation;
-    }
-}
 
 /// <summary>What the physics keeps for one <see cref="Collider"/>: its shape, and where it sits.</summary>
 internal sealed class ColliderEntry
@@ -232,41 +192,4 @@ internal sealed class ColliderEntry
 
     /// <summary>Half size of the world-aligned box around the volume.</summary>
     public Vector3 AabbHalf(in Obb box) => IsSphere ? new Vector3(Radius) : box.AabbHalf();
-}
-
-/// <summary>
-/// Ticks whenever a body, a piece of scenery or a collider's shape may have moved: when the
-/// registry changes and around each simulation step. Collider poses are kept between ticks.
-/// </summary>
-internal sealed class PoseClock
-{
-    public long Now;
-
-    public void Tick() => Now++;
-}
-
-/// <summary>
-/// Simulation shapes that know their collider. The link is cut when the shape leaves, so nothing
-/// the library keeps pooled can hold on to a removed scene.
-/// </summary>
-internal interface IEntryShape
-{
-    ColliderEntry? Entry { get; set; }
-}
-
-internal sealed class EntryBoxShape(ColliderEntry entry, Vector3 size) : BoxShape(size), IEntryShape
-{
-    public ColliderEntry? Entry { get; set; } = entry;
-}
-
-internal sealed class EntrySphereShape(ColliderEntry entry, float radius) : SphereShape(radius), IEntryShape
-{
-    public ColliderEntry? Entry { get; set; } = entry;
-}
-
-/// <summary>A box or sphere placed off its body's origin.</summary>
-internal sealed class EntryPlacedShape(ColliderEntry entry, RigidBodyShape shape, JVector translation, JMatrix rotation)
-    : TransformedShape(shape, translation, rotation), IEntryShape
-{
-    public ColliderEntry? Entry { get; set; } = entry;
 }

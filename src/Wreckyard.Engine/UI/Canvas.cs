@@ -1,0 +1,14 @@
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// The root of a user interface drawn over the 3D view. Layout is in canvas units on a
+/// 1280×720 reference, x right and y down, scaled to the window by its shorter side: 720 units
+/// tall in a landscape window, 720 wide in a portrait one.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    public int SortOrder { get; set; }
+}

@@ -1,0 +1,24 @@
+namespace Wreckyard.Engine;
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Vertical,
+    /// <summary>A clockwise sweep from the top, like a cooldown gauge.</summary>
+    Radial360,
+}
+
+public sealed class Image : Component
+{
+    public Color Color { get; set; } = Color.White;
+    public Sprite? Sprite { get; set; }
+    public float FillAmount { get; set; } = 1f;
+    public FillMethod FillMethod { get; set; }
+
+    /// <summary>Corner radius in canvas units.</summary>
+    public float Rounding { get; set; } = 8f;
+
+    /// <summary>Catches the pointer, so clicks do not pass through it.</summary>
+    public bool RaycastTarget { get; set; } = true;
+}

@@ -1,0 +1,4 @@
+namespace Wreckyard.Engine;
+
+/// <summary>A picture drawn in code, known by name.</summary>
+public sealed record Sprite(string Name);

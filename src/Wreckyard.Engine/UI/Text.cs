@@ -1,0 +1,17 @@
+namespace Wreckyard.Engine;
+
+public enum TextAnchor
+{
+    Left,
+    Center,
+    Right,
+}
+
+public sealed class Text : Component
+{
+    public string Value { get; set; } = "";
+    public float FontSize { get; set; } = 28f;
+    public Color Color { get; set; } = Color.White;
+    public TextAnchor Alignment { get; set; } = TextAnchor.Center;
+    public bool Outline { get; set; } = true;
+}

@@ -1,0 +1,23 @@
+namespace Wreckyard.Game;
+
+/// <summary>The seventeen kinds of ability, named as their classes.</summary>
+internal enum AbilityKind
+{
+    BombGrad,
+    CircleBullet,
+    DrillEffect,
+    Frozen,
+    HealEffect,
+    Hide,
+    Jump,
+    maxHpPower,
+    Mines,
+    RechargeEffect,
+    regenerationEffect,
+    RocketGun,
+    ShieldEffect,
+    SideRockets,
+    SlowMotion,
+    SpecialEffect,
+    TripleBullet,
+}

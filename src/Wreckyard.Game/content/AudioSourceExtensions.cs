@@ -1,0 +1,13 @@
+using Wreckyard.Engine;
+
+namespace Wreckyard.Game;
+
+internal static class AudioSourceExtensions
+{
+    /// <summary>Plays a clip once when the object is created.</summary>
+    public static void PlayOneShotOnStart(this AudioSource source, string clip)
+    {
+        source.Clip = clip;
+        source.PlayOnAwake = true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Wreckyard.Game;
+
+/// <summary>Haptic pulses; the program wires in gamepad rumble or a camera shake.</summary>
+public interface IHaptics
+{
+    void Light();
+    void Medium();
+    void Heavy();
+}
