@@ -75,7 +75,18 @@ public static class ReplayFormat
     const byte BReverse = 1, BFire = 2, BAbility = 4, BToggle = 8, BDestroy = 16, BStick = 32, BAutopilot = 64, BChanged = 128;
 
     // What changed since the frame before.
-    const byte CDtTicks = 1, CDtRaw = 2, CSteer = 4, CScale = 8, CFixed = 16;
+    // A length or an axis in whole steps goes as the change from the frame before when that
+    // fits a byte, else as the number of steps, else as the float itself.
+    const byte CDtTicks = 1, CDtRaw = 2, CSteer = 4, CScale = 8, CFixed = 16, CSteerSteps = 32, CSteerNudge = 64, CDtNudge = 128;
+
+    const float SteerSteps = 1024f;
+
+    static bool InSteps(float v, float steps, int max, out int n)
+    {
+        float t = v * steps;
+        n = (int)t;
+        return n == t && Math.Abs(n) <= max && n / steps == v;
+    }
 
     internal static void WriteHeader(BinaryWriter w, ReplayHeader h)
     {
@@ -151,16 +162,28 @@ public static class ReplayFormat
     internal static void WriteFrame(BinaryWriter w, in ReplayFrame f, in ReplayFrame before)
     {
         byte changed = 0;
-        int ticks = 0;
+        int ticks = 0, ticksBefore = 0, steps = 0, stepsBefore = 0;
         if (f.Dt != before.Dt)
         {
-            float t = f.Dt * TicksPerSecond;
-            ticks = (int)t;
-            changed |= ticks == t && ticks is >= 0 and < 65536 && (float)ticks / TicksPerSecond == f.Dt ? CDtTicks : CDtRaw;
+            if (InSteps(f.Dt, TicksPerSecond, 65535, out ticks) && ticks >= 0)
+            {
+                changed |= InSteps(before.Dt, TicksPerSecond, 65535, out ticksBefore) && Math.Abs(ticks - ticksBefore) <= 127 ? CDtNudge : CDtTicks;
+            }
+            else
+            {
+                changed |= CDtRaw;
+            }
         }
         if (f.Steer != before.Steer)
         {
-            changed |= CSteer;
+            if (InSteps(f.Steer, SteerSteps, 1024, out steps))
+            {
+                changed |= InSteps(before.Steer, SteerSteps, 1024, out stepsBefore) && Math.Abs(steps - stepsBefore) <= 127 ? CSteerNudge : CSteerSteps;
+            }
+            else
+            {
+                changed |= CSteer;
+            }
         }
         if (f.TimeScale != before.TimeScale)
         {
@@ -184,6 +207,10 @@ public static class ReplayFormat
         {
             w.Write((ushort)ticks);
         }
+        if ((changed & CDtNudge) != 0)
+        {
+            w.Write((sbyte)(ticks - ticksBefore));
+        }
         if ((changed & CDtRaw) != 0)
         {
             w.Write(f.Dt);
@@ -191,6 +218,14 @@ public static class ReplayFormat
         if ((changed & CSteer) != 0)
         {
             w.Write(f.Steer);
+        }
+        if ((changed & CSteerSteps) != 0)
+        {
+            w.Write((short)steps);
+        }
+        if ((changed & CSteerNudge) != 0)
+        {
+            w.Write((sbyte)(steps - stepsBefore));
         }
         if ((changed & CScale) != 0)
         {
@@ -232,6 +267,10 @@ public static class ReplayFormat
         {
             f.Dt = r.ReadUInt16() / (float)TicksPerSecond;
         }
+        if ((changed & CDtNudge) != 0)
+        {
+            f.Dt = ((int)MathF.Round(before.Dt * TicksPerSecond) + r.ReadSByte()) / (float)TicksPerSecond;
+        }
         if ((changed & CDtRaw) != 0)
         {
             f.Dt = r.ReadSingle();
@@ -239,6 +278,14 @@ public static class ReplayFormat
         if ((changed & CSteer) != 0)
         {
             f.Steer = r.ReadSingle();
+        }
+        if ((changed & CSteerSteps) != 0)
+        {
+            f.Steer = r.ReadInt16() / SteerSteps;
+        }
+        if ((changed & CSteerNudge) != 0)
+        {
+            f.Steer = ((int)MathF.Round(before.Steer * SteerSteps) + r.ReadSByte()) / SteerSteps;
         }
         if ((changed & CScale) != 0)
         {
