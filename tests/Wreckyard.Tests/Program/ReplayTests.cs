@@ -82,6 +82,14 @@ public class ReplayTests
         Assert.Contains("match started True", state);
         Assert.Equal(state, Replayed(file));
         Assert.True(new FileInfo(file).Length < 8192, $"{name}: {new FileInfo(file).Length} bytes");
+
+        // The comparison sees a difference as small as one frame's steering.
+        Replay replay = ReplayFormat.Read(file);
+        var edited = replay.Frames.ToList();
+        edited[600] = edited[600] with { Steer = -edited[600].Steer - 0.5f };
+        var changed = new ReplayPlayback(replay with { Frames = edited });
+        changed.Run();
+        Assert.NotEqual(state, BattleState.Dump(changed.World));
     }
 
     [Fact]
