@@ -38,12 +38,41 @@ public sealed class Time
     internal void BeginFrame(float unscaledDt)
     {
         UnscaledDeltaTime = unscaledDt;
+        FrameScale = TimeScale;
         frameDelta = unscaledDt * TimeScale;
         Now += frameDelta;
         UnscaledNow += unscaledDt;
     }
 
+    /// <summary>The time scale this frame began with (the frame's time is scaled by it, whatever
+    /// the frame sets the scale to later).</summary>
+    public float FrameScale { get; private set; } = 1f;
+
+    /// <summary>Scaled seconds of this frame, read outside a fixed step or in.</summary>
+    public float FrameDelta => frameDelta;
+
     internal void CountFixedStep() => FixedStepCount++;
+
+    internal void Restore(ClockState c)
+    {
+        Now = c.Now;
+        UnscaledNow = c.UnscaledNow;
+        FrameCount = c.FrameCount;
+        FixedStepCount = c.FixedStepCount;
+        TimeScale = c.TimeScale;
+        FixedDeltaTime = c.FixedDeltaTime;
+        MaxFixedStepsPerFrame = c.MaxFixedStepsPerFrame;
+        UnscaledDeltaTime = c.UnscaledDeltaTime;
+        frameDelta = c.FrameDelta;
+        FrameScale = c.TimeScale;
+    }
 
     internal void EndFrame() => FrameCount++;
 }
+
+/// <summary>
+/// The world's clock at one moment (see <see cref="World.SaveClock"/>): enough to start a scene
+/// in another world exactly where it started in this one.
+/// </summary>
+public readonly record struct ClockState(bool InFrame, double Now, double UnscaledNow, long FrameCount, long FixedStepCount,
+    double FixedAccumulator, float TimeScale, float FixedDeltaTime, float UnscaledDeltaTime, float FrameDelta, int MaxFixedStepsPerFrame);

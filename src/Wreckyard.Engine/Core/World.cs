@@ -84,6 +84,10 @@ public sealed class World
     /// <summary>Raised after a scene has been built, before its first frame.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised when a scene is about to be built, the one before it gone: the last moment
+    /// at which the store, the clock and the random sources are as the new scene will find them.</summary>
+    public event Action<string>? SceneLoading;
+
     /// <summary>Starts both random sources again from one seed.</summary>
     public void Reseed(long seed)
     {
@@ -317,6 +321,7 @@ public sealed class World
         }
         RemoveDestroyed();
         ReleaseSpareRoom();
+        SceneLoading?.Invoke(name);
         CurrentScene = name;
         DeferAwake(() => build(this));
         SceneLoaded?.Invoke(name);
@@ -327,8 +332,55 @@ public sealed class World
     /// <summary>Runs one frame of the given real length in seconds.</summary>
     public void Frame(float unscaledDt)
     {
+        inFrame = true;
+        try
+        {
+            RunFrame(unscaledDt);
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+    bool inFrame;
+
+    /// <summary>
+    /// The clock as a scene loading now finds it, with whether the load happens at the end of a
+    /// frame (its start steps then run in that frame) or between frames.
+    /// </summary>
+    public ClockState SaveClock() => new(inFrame, Time.Now, Time.UnscaledNow, Time.FrameCount, Time.FixedStepCount,
+        fixedAccumulator, Time.TimeScale, Time.FixedDeltaTime, Time.UnscaledDeltaTime, Time.FrameDelta, Time.MaxFixedStepsPerFrame);
+
+    /// <summary>
+    /// Loads a scene as another world loaded it: the clock set back to what <see cref="SaveClock"/>
+    /// read there and, for a load at the end of a frame, the rest of that frame (the start steps
+    /// and the frame's end), so every frame after it runs as it ran there.
+    /// </summary>
+    public void EnterScene(string name, ClockState clock)
+    {
+        Time.Restore(clock);
+        fixedAccumulator = clock.FixedAccumulator;
+        LoadSceneNow(name);
+        if (clock.InFrame)
+        {
+            RunStarts();
+            Input.EndFrame();
+            Time.EndFrame();
+        }
+    }
+
+    /// <summary>
+    /// Raised every frame once the pointer has reached the UI, before the start steps and the
+    /// fixed steps: the input is now as this frame's steps and updates will read it.
+    /// </summary>
+    public event Action? FrameInputReady;
+
+    void RunFrame(float unscaledDt)
+    {
         Time.BeginFrame(unscaledDt);
         Ui.ProcessPointer();
+        FrameInputReady?.Invoke();
         RunStarts();
 
         fixedAccumulator += Time.DeltaTime;

@@ -74,6 +74,35 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Sets a button's state now and at the end of the last frame, so a replayed
+    /// frame reads it held and pressed exactly as the recorded frame did.</summary>
+    public void SetButton(string name, bool isHeld, bool heldLastFrame)
+    {
+        SetButton(name, isHeld);
+        if (heldLastFrame)
+        {
+            heldBefore.Add(name);
+        }
+        else
+        {
+            heldBefore.Remove(name);
+        }
+    }
+
+    /// <summary>Like <see cref="SetButton(string, bool, bool)"/>, for a key.</summary>
+    public void SetKey(Key key, bool isHeld, bool heldLastFrame)
+    {
+        SetKey(key, isHeld);
+        if (heldLastFrame)
+        {
+            keysBefore.Add(key);
+        }
+        else
+        {
+            keysBefore.Remove(key);
+        }
+    }
+
     public bool GetKey(Key key) => keys.Contains(key);
 
     public bool GetKeyDown(Key key) => keys.Contains(key) && !keysBefore.Contains(key);

@@ -15,6 +15,8 @@ public sealed class JoystickInput : Component, IPointerHandler
     /// <summary>Drag distance in canvas units for full deflection.</summary>
     public float radius = 70f;
 
+    public const float AxisSteps = 1024f;
+
     bool dragging;
     Vector2 origin;
     float dragAxis;
@@ -43,7 +45,8 @@ public sealed class JoystickInput : Component, IPointerHandler
     {
         bool held = dragging || Input.DeviceStickHeld;
         float axis = dragging ? dragAxis : Input.DeviceSteer;
-        Input.SetAxis("Horizontal", held ? axis : 0f);
+        // In steps of 1/1024, finer than any hand: a replay stores a change of it in a byte.
+        Input.SetAxis("Horizontal", held ? MathF.Round(axis * AxisSteps) / AxisSteps : 0f);
         if (baseObject is not null && baseObject.ActiveSelf != held)
         {
             if (held && !dragging && baseObject.GetComponent<RectTransform>() is { } rt)

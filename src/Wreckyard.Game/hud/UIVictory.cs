@@ -22,9 +22,16 @@ public sealed class UIVictory : Component
     public Text? t_kills;
     public GameObject? REWARDUI;
 
+    /// <summary>The button that watches the battle again; shown only where battles are recorded.</summary>
+    public GameObject? REPLAYUI;
+
     bool tripled;
 
-    protected override void Start() => GameObject.Name = ObjectName;
+    protected override void Start()
+    {
+        GameObject.Name = ObjectName;
+        REPLAYUI?.SetActive(World.Services.Get<IBattleReplays>() is { Recording: true });
+    }
 
     /// <summary>Writes the battle's numbers; the crown label takes crowns on a loss and experience on a win.</summary>
     public void Fill(int gold, int goldReward, int crown, int gem, int kills)
@@ -53,6 +60,17 @@ public sealed class UIVictory : Component
         {
             GameManager.Of(World)?.ShowInterstitial(NextPlacement);
         }
+        World.LoadScene(SceneNames.Menu);
+    }
+
+    /// <summary>Watches the battle again, then goes on to the menu as Next does (without an advert).</summary>
+    public void B_REPLAY()
+    {
+        if (World.Services.Get<IBattleReplays>() is not { Recording: true } replays)
+        {
+            return;
+        }
+        replays.WatchLastBattle();
         World.LoadScene(SceneNames.Menu);
     }
 

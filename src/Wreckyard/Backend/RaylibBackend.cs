@@ -89,6 +89,36 @@ public sealed unsafe class RaylibBackend : IDisposable
     }
 
     /// <summary>
+    /// Like <see cref="PollInput"/>, but the devices reach no world: a replay's world gets its
+    /// input from the recording, and whoever watches reads the keys for themselves.
+    /// </summary>
+    public float PollWindow(World world)
+    {
+        if (IsKeyPressed(KeyboardKey.F3))
+        {
+            ShowFps = !ShowFps;
+        }
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullScreen();
+        }
+        world.Ui.ScreenSize = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        return Math.Clamp(GetFrameTime(), 0f, 0.1f);
+    }
+
+    /// <summary>A camera to draw from instead of the world's main camera (a replay's free camera).</summary>
+    public Camera? CameraOverride { get; set; }
+
+    /// <summary>Drawn over everything else but the frame counter and the banner (a replay's bar).</summary>
+    internal Action? Overlay { get; set; }
+
+    internal TextDrawer Text => text;
+
+    /// <summary>Leaves the world's screens undrawn (a replay's free camera: the markers over the
+    /// karts are placed for the battle's own camera).</summary>
+    internal bool HideUi { get; set; }
+
+    /// <summary>
     /// F11 in the world's input (the keyboard's, or a script's) switches between the window and
     /// full screen. Call after the frame's input is complete.
     /// </summary>
@@ -201,7 +231,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         lastWorld = world;
         ApplyTiming(world);
         scan.Scan(world);
-        frameCamera = scan.MainCamera();
+        frameCamera = CameraOverride ?? scan.MainCamera();
         if (advance)
         {
             scene.Simulate(world, scan);
@@ -228,10 +258,11 @@ public sealed unsafe class RaylibBackend : IDisposable
             scene.Submit();
             DrawWorldTexts(cam, frameW, frameH);
         }
-        if (lastWorld is not null)
+        if (lastWorld is not null && !HideUi)
         {
             ui.Draw(lastWorld);
         }
+        Overlay?.Invoke();
         if (ShowFps)
         {
             DrawFps();

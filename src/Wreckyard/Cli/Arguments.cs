@@ -16,16 +16,16 @@ public sealed class Arguments
     static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
     {
         "data-dir", "scene", "seed", "seconds", "script", "screenshot", "karts", "arena", "battles", "seconds-cap", "fps-cap",
-        "window",
+        "window", "dump-state",
     };
 
-    static readonly HashSet<string> Verbs = new(StringComparer.Ordinal) { "store", "bench", "simulate" };
+    static readonly HashSet<string> Verbs = new(StringComparer.Ordinal) { "store", "bench", "simulate", "replay" };
 
     readonly Dictionary<string, string?> options = new(StringComparer.Ordinal);
 
     Arguments() { }
 
-    /// <summary>"store", "bench", "simulate", or null for playing the game.</summary>
+    /// <summary>"store", "bench", "simulate", "replay", or null for playing the game.</summary>
     public string? Verb { get; private set; }
 
     /// <summary>Words after the verb that are not options.</summary>
@@ -74,7 +74,7 @@ public sealed class Arguments
             {
                 if (!Verbs.Contains(arg))
                 {
-                    throw new UsageException($"unknown command '{arg}' (commands: store, bench, simulate; see --help)");
+                    throw new UsageException($"unknown command '{arg}' (commands: store, bench, simulate, replay; see --help)");
                 }
                 a.Verb = arg;
                 continue;

@@ -20,6 +20,7 @@ public static class CommandLine
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
                              [--data-dir DIR] [--json] [--verbose]
+          wreckyard replay [FILE] [--headless] [--seconds S] [--screenshot FILE] [--data-dir DIR]
           wreckyard --help
 
         Playing:
@@ -54,6 +55,10 @@ public static class CommandLine
                              uses seed S + n - 1 and the arena NAME (default: the store's
                              LoadGame); each ends when it is won or lost or when its clock
                              reaches --seconds-cap (300); --json prints one object per battle
+          replay [FILE]      plays a recorded battle again exactly as it went (default: the last
+                             one in the data folder's replays/; every battle in the window is
+                             recorded, the last ten are kept); in the window P or Esc pauses,
+                             F doubles the speed, C frees the camera, Q leaves
 
         """;
 
@@ -84,6 +89,7 @@ public static class CommandLine
                 "store" => StoreCommand.Run(a, stdout, stderr),
                 "bench" => BenchCommand.Run(a, stdout, stderr),
                 "simulate" => SimulateCommand.Run(a, stdout, stderr),
+                "replay" => ReplayCommand.Run(a, stdout, stderr),
                 _ => Play(a, stderr),
             };
         }
@@ -101,7 +107,8 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev");
+        a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
+            "dump-state");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -110,6 +117,7 @@ public static class CommandLine
         double? seconds = a.Seconds("seconds");
         long? fixedSeed = a.Long("seed");
         string? screenshot = a.Text("screenshot");
+        string? dump = a.Text("dump-state");
         int? fpsCap = a.Int("fps-cap", 0, 1000);
         (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         string? scene = a.Text("scene");
@@ -148,7 +156,11 @@ public static class CommandLine
         var world = new World(progress.Store, seed) { Clock = new LocalClock() };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
-        GameScenes.Register(world, new GameOptions { Autopilot = a.Flag("autopilot"), Dev = a.Flag("dev") });
+        var options = new GameOptions { Autopilot = a.Flag("autopilot"), Dev = a.Flag("dev") };
+        GameScenes.Register(world, options);
+        // Every battle in the window is recorded; the last file is closed when the run ends.
+        using Replays.BattleRecorder? recorder = headless ? null
+            : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)
         {
@@ -162,7 +174,11 @@ public static class CommandLine
         }
         else
         {
-            WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr, window);
+            WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr, window, recorder);
+        }
+        if (dump is not null)
+        {
+            File.WriteAllText(dump, Replays.BattleState.Dump(world));
         }
         return 0;
     }

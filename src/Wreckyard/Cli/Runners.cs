@@ -76,7 +76,7 @@ public static class WindowedRunner
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Run(World world, ScriptPlayer? script, double? seconds, string? screenshot, int? fpsCap = null,
-        TextWriter? report = null, (int Width, int Height)? window = null)
+        TextWriter? report = null, (int Width, int Height)? window = null, Replays.BattleRecorder? recorder = null)
     {
         using var backend = new Backend.RaylibBackend(window?.Width ?? 1280, window?.Height ?? 720, "Wreckyard");
         backend.FpsCapOverride = fpsCap;
@@ -84,6 +84,7 @@ public static class WindowedRunner
         var meter = new FrameRateMeter();
         var garbage = new AllocationMeter();
         var wall = System.Diagnostics.Stopwatch.StartNew();
+        var ticks = new FrameTicks();
         while (!backend.ShouldClose)
         {
             double clock = world.Time.UnscaledNow;
@@ -91,7 +92,8 @@ public static class WindowedRunner
             {
                 break;
             }
-            float dt = backend.PollInput(world);
+            // Counted in whole ticks, so a replay stores each frame's length in a byte or two.
+            float dt = ticks.Next(backend.PollInput(world));
             if (script is not null)
             {
                 script.BeforeFrame(world, clock, devicesPolled: true);
@@ -102,6 +104,12 @@ public static class WindowedRunner
             }
             backend.HandleWindowKeys(world);
             world.Frame(dt);
+            if (recorder is { WatchRequested: true, LastFile: { } file })
+            {
+                // The results screen asked for the battle just played; the menu waits behind it.
+                recorder.WatchRequested = false;
+                Backend.ReplayViewer.Watch(backend, file, report);
+            }
             // The window shows this frame while the next is worked out.
             backend.DrawOverlapped(world);
             drawn = true;
@@ -135,6 +143,24 @@ public static class WindowedRunner
         {
             report?.WriteLine($"wreckyard: screenshot {path} not saved: {problem}");
         }
+    }
+}
+
+/// <summary>
+/// Frame lengths rounded to whole 1/1024 s, the rest carried to the next frame, so the game's
+/// clock keeps step with the wall clock and a replay stores each length as a small number.
+/// </summary>
+public sealed class FrameTicks
+{
+    double carry;
+
+    public float Next(float seconds)
+    {
+        carry += seconds;
+        int ticks = Math.Max(0, (int)Math.Round(carry * Replays.ReplayFormat.TicksPerSecond));
+        float dt = ticks / (float)Replays.ReplayFormat.TicksPerSecond;
+        carry -= dt;
+        return dt;
     }
 }
 

@@ -87,6 +87,34 @@ public sealed class FallbackStore(SqliteStore file, Action<string> report) : IKe
         }
     }
 
+    /// <summary>Every key as the game reads it now: the file's, with what is held over it.</summary>
+    public IReadOnlyList<KeyValuePair<string, StoredValue>> All()
+    {
+        var all = new SortedDictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            foreach (KeyValuePair<string, StoredValue> kv in file.All())
+            {
+                all[kv.Key] = kv.Value;
+            }
+        }
+        catch (StoreUnavailableException)
+        {
+            foreach (KeyValuePair<string, StoredValue?> kv in known)
+            {
+                if (kv.Value is { } v)
+                {
+                    all[kv.Key] = v;
+                }
+            }
+        }
+        foreach (KeyValuePair<string, StoredValue> kv in unsaved)
+        {
+            all[kv.Key] = kv.Value;
+        }
+        return all.ToList();
+    }
+
     void Put(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

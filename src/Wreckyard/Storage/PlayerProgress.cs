@@ -25,6 +25,9 @@ public sealed class PlayerProgress : IDisposable
 
     public FallbackStore Store { get; }
 
+    /// <summary>The data folder this run holds.</summary>
+    public string Folder => folderLock.Folder;
+
     /// <summary>Takes the data folder (refused at once when another run holds it) and opens the store in it.</summary>
     public static PlayerProgress Open(string? dataDir, Action<string> lost, StoreOptions? options = null)
     {

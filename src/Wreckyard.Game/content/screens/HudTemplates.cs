@@ -155,9 +155,14 @@ internal static class HudTemplates
             Palette.Accent, TextAnchor.Left);
         v.REWARDUI = reward.GameObject;
 
-        Button next = Ui.Button(w, "B_NEXT", card.Transform, Ui.Bottom, new Vector2(0f, -24f), new Vector2(260f, 68f), "NEXT",
+        Button next = Ui.Button(w, "B_NEXT", card.Transform, Ui.Bottom, new Vector2(110f, -24f), new Vector2(260f, 68f), "NEXT",
             Palette.ButtonGreen, v.B_NEXT, 34f);
         next.GetComponent<Image>()!.Rounding = 34f;
+        // Watch the battle again, beside Next.
+        Button replay = Ui.Button(w, "B_REPLAY", card.Transform, Ui.Bottom, new Vector2(-160f, -24f), new Vector2(200f, 68f), "REPLAY",
+            Palette.ButtonBlue, v.B_REPLAY, 28f);
+        replay.GetComponent<Image>()!.Rounding = 34f;
+        v.REPLAYUI = replay.GameObject;
         // Keys and the pad: the focus starts on Next, and going back goes on to the menu too.
         FocusScope focus = root.AddComponent<FocusScope>();
         focus.First = next;
