@@ -90,7 +90,7 @@ public class HudTests
 
         // A bot's AI sets its hit points on its first step on the ground, right after the start.
         g.Step(1);
-        bot.hp = 0f;
+        bot.Wreck();
         g.Step(2);
         Assert.False(mine.Exists());
     }
@@ -117,7 +117,7 @@ public class HudTests
         var g = Arena();
         HPBar bar = g.Get<HPBar>("HPBar");
         bar.playerControll = g.PlayerKart;
-        g.PlayerKart.hp = g.PlayerKart.maxhp / 2f;
+        g.PlayerKart.GetDamage(g.PlayerKart.maxhp / 2f, null);
         g.Step(1);
         // One frame of 0.02 s covers 30 % of the way.
         Assert.Equal(1f - 0.5f * 0.3f, bar.hpbar!.FillAmount, 3);
@@ -149,7 +149,7 @@ public class HudTests
         Assert.False(first.skull!.ActiveSelf);
         // A bot's AI sets its hit points on its first step on the ground, right after the start.
         g.Step(1);
-        bot.hp = 0f;
+        bot.Wreck();
         g.Step(2);
         Assert.True(first.skull.ActiveSelf);
         Assert.Equal(bot.nickname, first.t_nick!.Value);
