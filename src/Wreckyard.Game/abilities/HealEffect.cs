@@ -7,7 +7,7 @@ public sealed class HealEffect : AbilityCycle
     {
         if (on && controll is not null)
         {
-            controll.hp = controll.maxhp;
+            controll.HealFull();
         }
     }
 }

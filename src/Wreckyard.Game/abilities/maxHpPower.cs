@@ -9,8 +9,7 @@ public sealed class maxHpPower : AbilityCycle
     {
         if (on && controll is not null)
         {
-            controll.hp += Bonus;
-            controll.maxhp += Bonus;
+            controll.RaiseMaxHp(Bonus);
         }
     }
 }

@@ -27,7 +27,6 @@ public sealed record BotDifficulty(int Level, float HitPointFactor, int ChanceAt
     {
         bot.ChanceAttackPlayer = ChanceAttackPlayer;
         bot.rayDelay = bot.rayDelay * (10 - Level) / 10f;
-        bot.maxhp *= HitPointFactor;
-        bot.hp = bot.maxhp;
+        bot.SetMaxHp(bot.maxhp * HitPointFactor);
     }
 }

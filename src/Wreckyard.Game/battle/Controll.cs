@@ -14,8 +14,9 @@ public sealed partial class Controll : Component
 
     public bool Bot;
     public bool autoAttack;
-    public float hp;
-    public float maxhp = 100f;
+    // Written only by the calls below (damage, healing, a new maximum), so listeners hear of every change that matters.
+    public float hp { get; private set; }
+    public float maxhp { get; private set; } = 100f;
     public float speed = 2.5f;
     public float curSpeed;
     public float attackSpeed = 0.3f;
@@ -39,7 +40,7 @@ public sealed partial class Controll : Component
     public GameObject? alphaCursor;
     public Template? aim;
     public GameObject? aimObj;
-    public int countKills;
+    public int countKills { get; private set; }
     public GameObject? weelsTrail;
     GameObject? Joystick;
     public GameManager? GM;
@@ -244,7 +245,11 @@ public sealed partial class Controll : Component
             {
                 playerLayerObj = World.Instantiate(playerLayerUI, list.Transform);
             }
-            playerLayerObj?.GetComponent<playerLayer>()?.SetLayer(nickname, true);
+            if (playerLayerObj?.GetComponent<playerLayer>() is { } row)
+            {
+                row.SetLayer(nickname, true);
+                Listen(row);
+            }
             botInformerObj?.GetComponent<BotInformer>()?.SetObject(GameObject, nickname);
         }
         else
@@ -259,6 +264,8 @@ public sealed partial class Controll : Component
             }
         }
         hp = maxhp;
+        // After the kart's own nickname row: the row dims before the match counts the kart out.
+        GM?.Watch(this);
     }
 
     public void StartGame()
@@ -450,7 +457,7 @@ public sealed partial class Controll : Component
             {
                 if (GM is { devKeys: true } && Input.GetKeyDown(Key.Q))
                 {
-                    hp = -1f;
+                    Wreck();
                 }
             }
             else
@@ -561,6 +568,47 @@ public sealed partial class Controll : Component
     // ---- damage, smoke and death -----------------------------------------------------------
 
     bool dead;
+    readonly List<IKartListener> listeners = [];
+
+    /// <summary>From now on l hears this kart's hits and death, after those that listen already.</summary>
+    public void Listen(IKartListener l)
+    {
+        if (!listeners.Contains(l))
+        {
+            listeners.Add(l);
+        }
+    }
+
+    public void StopListening(IKartListener l) => listeners.Remove(l);
+
+    /// <summary>Heals by amount, never above upTo, and never lowers hit points already at or above it.</summary>
+    public void Heal(float amount, float upTo)
+    {
+        if (hp < upTo)
+        {
+            hp = MathF.Min(hp + amount, upTo);
+        }
+    }
+
+    /// <summary>Back to the full maximum at once.</summary>
+    public void HealFull() => hp = maxhp;
+
+    /// <summary>The maximum and the hit points both grow by bonus.</summary>
+    public void RaiseMaxHp(float bonus)
+    {
+        hp += bonus;
+        maxhp += bonus;
+    }
+
+    /// <summary>A new maximum, with full hit points: the car's or the difficulty's start.</summary>
+    public void SetMaxHp(float max)
+    {
+        maxhp = max;
+        hp = maxhp;
+    }
+
+    /// <summary>What the developer key does to a bot: below one hit point, dead at its next check.</summary>
+    public void Wreck() => hp = -1f;
 
     public void GetDamage(float dmg, Controll? ctrl)
     {
@@ -588,6 +636,10 @@ public sealed partial class Controll : Component
             fx.Transform.Position = Transform.Position + new Vector3(0f, 1f, 0f);
         }
         lastDamager = ctrl;
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].Damaged(this, dmg, ctrl);
+        }
     }
 
     void SmokeAndDeathCheck()
@@ -642,19 +694,15 @@ public sealed partial class Controll : Component
         if (Bot)
         {
             Destroy(botInformerObj);
-            playerLayerObj?.GetComponent<playerLayer>()?.SetLayer(nickname, false);
-            if (GM is not null)
-            {
-                GM.countPlayers--;
-                if (lastDamager is not null && Player is not null && lastDamager.GameObject == Player)
-                {
-                    GM.DoVibroHeavy();
-                }
-            }
         }
-        else
+        // The nickname row dims and the match counts the kart out, or finishes on the player's
+        // death, before the kill is credited below: the rewards use the kills as they stood.
+        for (int i = 0; i < listeners.Count; i++)
         {
-            GM?.GameFinish(false);
+            listeners[i].Died(this);
+        }
+        if (!Bot)
+        {
             Destroy(aimObj);
         }
         if (deadCar is not null)
@@ -673,7 +721,10 @@ public sealed partial class Controll : Component
         {
             lastDamager = this;
         }
-        GM?.SetKillInformer(lastDamager.nickname, nickname);
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].KillCredited(lastDamager, this);
+        }
         lastDamager.countKills++;
     }
 

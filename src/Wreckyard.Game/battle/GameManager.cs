@@ -8,7 +8,7 @@ namespace Wreckyard.Game;
 /// battle and finishes it once. In every scene it holds the item templates and forwards
 /// haptics and advert requests.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IKartListener
 {
     public const string ObjectName = "GameManager";
 
@@ -220,11 +220,45 @@ public sealed class GameManager : Component
     public void SetKillInformer(string n1, string n2)
     {
         KillInformer?.SetText(n1, n2);
-        if (n1 == playerName)
+        CountKill(n1);
+    }
+
+    /// <summary>The player's kills for the rewards, counted by nickname.</summary>
+    void CountKill(string killer)
+    {
+        if (killer == playerName)
         {
             countKills++;
         }
     }
+
+    /// <summary>A kart of this match: the kill message and the match hear its death, in that order.</summary>
+    public void Watch(Controll kart)
+    {
+        if (KillInformer is not null)
+        {
+            kart.Listen(KillInformer);
+        }
+        kart.Listen(this);
+    }
+
+    void IKartListener.Died(Controll kart)
+    {
+        if (kart.Bot)
+        {
+            countPlayers--;
+            if (kart.LastDamager is { } by && kart.Player is not null && by.GameObject == kart.Player)
+            {
+                DoVibroHeavy();
+            }
+        }
+        else
+        {
+            GameFinish(false);
+        }
+    }
+
+    void IKartListener.KillCredited(Controll killer, Controll victim) => CountKill(killer.nickname);
 
     public string GenerateNickname()
     {

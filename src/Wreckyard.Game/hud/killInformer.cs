@@ -3,7 +3,7 @@ using Wreckyard.Engine;
 namespace Wreckyard.Game;
 
 /// <summary>The kill message: killer and victim; every kill restarts the panel's appearance.</summary>
-public sealed class killInformer : Component
+public sealed class killInformer : Component, IKartListener
 {
     public const string AnimState = "killInformer";
 
@@ -31,6 +31,8 @@ public sealed class killInformer : Component
         }
         anim?.Play(AnimState);
     }
+
+    void IKartListener.KillCredited(Controll killer, Controll victim) => SetText(killer.nickname, victim.nickname);
 
     public void B_HOME() => World.LoadScene(SceneNames.Menu);
 }

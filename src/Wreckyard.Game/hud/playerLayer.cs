@@ -7,12 +7,14 @@ namespace Wreckyard.Game;
 /// One row of the nickname list: the bot's name, with a skull and a dimmed name once it is dead.
 /// Each row is placed once, one spacing above the row created before it.
 /// </summary>
-public sealed class playerLayer : Component
+public sealed class playerLayer : Component, IKartListener
 {
     public GameObject? skull;
     public Text? t_nick;
     public float distBetweenLayers = 30f;
     public Transform? gch;
+
+    void IKartListener.Died(Controll kart) => SetLayer(kart.nickname, false);
 
     public void SetLayer(string t, bool life)
     {

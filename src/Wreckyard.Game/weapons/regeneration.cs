@@ -35,10 +35,7 @@ public sealed class regeneration : Component
         {
             // A kart whose maximum grew since this started is already above this ceiling: a
             // heal must never take hit points away.
-            if (controll.hp < maxhp)
-            {
-                controll.hp = MathF.Min(controll.hp + addHp, maxhp);
-            }
+            controll.Heal(addHp, maxhp);
             timer2 = 1f;
         }
     }

@@ -27,7 +27,7 @@ public class AbilityCatalogueTests
             Assert.True(bolt.frozen);
             Assert.Same(a.Kart, bolt.controll);
         }, _ => { }),
-        [AbilityKind.HealEffect] = new(a => a.Kart.hp = 20f, (a, _) => Assert.Equal(a.Kart.maxhp, a.Kart.hp), (_, _) => { }),
+        [AbilityKind.HealEffect] = new(a => { a.Kart.GetDamage(a.Kart.hp - 20f, null); return null; }, (a, _) => Assert.Equal(a.Kart.maxhp, a.Kart.hp), (_, _) => { }),
         [AbilityKind.Hide] = P(
             a => Assert.Equal(new Vector3(0.2f), a.Kart.Transform.LocalScale),
             a => Assert.Equal(Vector3.One, a.Kart.Transform.LocalScale)),
@@ -259,7 +259,7 @@ public class AbilityCatalogueTests
         a.Use().UntilEnd();
         a.Use();
         Assert.Equal(2, a.Kart.GameObject.GetComponents<regeneration>().Count());
-        a.Kart.hp = 10f;
+        a.Kart.GetDamage(a.Kart.hp - 10f, null);
         a.Step(2);
         Assert.Equal(50f, a.Kart.hp);
     }
@@ -269,7 +269,7 @@ public class AbilityCatalogueTests
     {
         var a = AbilityArena.For(AbilityKind.SlowMotion);
         a.Use();
-        a.Kart.hp = -5f;
+        a.Kart.Wreck();
         a.Game.GM.StartBattle();
         a.Step(3);
         Assert.False(a.Kart.GameObject.Exists());

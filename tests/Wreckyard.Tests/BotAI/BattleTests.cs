@@ -106,7 +106,7 @@ public class BattleTests
         g.StepUntil(() => others.All(b => b.AiSetUp), 2f);
         foreach (Controll b in others)
         {
-            b.hp = -1f;
+            b.Wreck();
         }
         g.Step(1);
         Assert.Equal(2, g.GM.countPlayers);

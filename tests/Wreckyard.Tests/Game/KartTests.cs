@@ -170,7 +170,8 @@ public class KartTests
         Assert.True(bot.smokeEffect!.ActiveSelf);
         g.Step(1);
         Assert.Equal(0.5f, bot.smokeEffect.Transform.LocalScale.X, 3);
-        bot.hp = 85f;
+        bot.Heal(35f, bot.maxhp);
+        Assert.Equal(85f, bot.hp);
         g.Step(1);
         Assert.False(bot.SmokeOn);
         Assert.False(bot.smokeEffect.ActiveSelf);
@@ -265,10 +266,10 @@ public class KartTests
         Controll shooter = g.Bots.Single();
         Controll victim = ExtraBot(g, new Vector3(6f, 0f, 6f));
         victim.GameObject.AddComponent<fireEffect>().StartIt(3f, shooter);
-        shooter.hp = -1f;
+        shooter.Wreck();
         g.Step(2);
         Assert.False(shooter.Exists());
-        victim.hp = 2f;
+        victim.GetDamage(victim.hp - 2f, null);
         g.StepUntil(() => !victim.Exists(), 2f);
         // Each is credited with its own death only.
         Assert.Equal(1, victim.countKills);
@@ -282,10 +283,11 @@ public class KartTests
         g.GM.timerStartGame = 0f;
         g.Step(1);
         Controll bot = g.Bots.Single();
-        bot.hp = 1f;
+        bot.GetDamage(bot.hp - 1f, null);
+        Assert.Equal(1f, bot.hp);
         g.Step(2);
         Assert.True(bot.Exists());
-        bot.hp = 0.99f;
+        bot.GetDamage(0.01f, null);
         g.Step(1);
         Assert.False(bot.Exists());
     }

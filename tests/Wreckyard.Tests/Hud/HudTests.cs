@@ -90,7 +90,7 @@ public class HudTests
 
         // A bot's AI sets its hit points on its first step on the ground, right after the start.
         g.Step(1);
-        bot.hp = 0f;
+        bot.Wreck();
         g.Step(2);
         Assert.False(mine.Exists());
     }
@@ -117,7 +117,7 @@ public class HudTests
         var g = Arena();
         HPBar bar = g.Get<HPBar>("HPBar");
         bar.playerControll = g.PlayerKart;
-        g.PlayerKart.hp = g.PlayerKart.maxhp / 2f;
+        g.PlayerKart.GetDamage(g.PlayerKart.maxhp / 2f, null);
         g.Step(1);
         // One frame of 0.02 s covers 30 % of the way.
         Assert.Equal(1f - 0.5f * 0.3f, bar.hpbar!.FillAmount, 3);
@@ -149,7 +149,7 @@ public class HudTests
         Assert.False(first.skull!.ActiveSelf);
         // A bot's AI sets its hit points on its first step on the ground, right after the start.
         g.Step(1);
-        bot.hp = 0f;
+        bot.Wreck();
         g.Step(2);
         Assert.True(first.skull.ActiveSelf);
         Assert.Equal(bot.nickname, first.t_nick!.Value);
@@ -287,6 +287,68 @@ public class HudTests
 
         g.Step(200);
         Assert.False(panel.ActiveSelf);
+    }
+
+    /// <summary>Writes down what it hears, with what the match and the HUD show at that moment.</summary>
+    sealed class Recorder(TestGame g) : IKartListener
+    {
+        public readonly List<string> Heard = [];
+
+        string Shown()
+        {
+            killInformer m = g.GM.KillInformer!;
+            return $"players {g.GM.countPlayers}, finished {g.GM.gameFinished}, kills {g.GM.countKills}, message {m.t_name1!.Value}>{m.t_name2!.Value}";
+        }
+
+        public void Damaged(Controll kart, float dmg, Controll? by) => Heard.Add($"damaged {kart.nickname} {dmg} by {by?.nickname}");
+
+        public void Died(Controll kart) => Heard.Add($"died {kart.nickname}: " + Shown());
+
+        public void KillCredited(Controll killer, Controll victim) => Heard.Add($"kill {killer.nickname}>{victim.nickname}: " + Shown());
+    }
+
+    [Fact]
+    public void DeathsReachTheMatchAndTheHudOnceInTheirOrderWithoutTheMatchLooking()
+    {
+        var g = Started(Arena());
+        // A bot's AI sets its hit points on its first step on the ground, right after the start.
+        g.Step(1);
+        Controll player = g.PlayerKart;
+        Controll bot = g.Bots.First();
+        playerLayer row = bot.playerLayerObj!.GetComponent<playerLayer>()!;
+        int players = g.GM.countPlayers;
+        var heard = new Recorder(g);
+        bot.Listen(heard);
+        player.Listen(heard);
+        // The match's own frames stand still: whatever it learns now, it is told.
+        g.GM.Enabled = false;
+        int crowns = g.Store.GetInt(Keys.Crown);
+
+        bot.GetDamage(5000f, player);
+        bot.GetDamage(5000f, player);
+        g.Step(3);
+        Assert.False(bot.Exists());
+        Assert.True(row.skull!.ActiveSelf);
+        Assert.Equal(1, player.countKills);
+
+        player.GetDamage(5000f, null);
+        g.Step(3);
+        Assert.False(player.Exists());
+
+        string p = player.nickname, b = bot.nickname;
+        // The nickname row and the match hear the death before anyone hears of the kill, and the
+        // kill message before the match counts it; the player's loss is paid before its self-kill.
+        Assert.Equal(
+        [
+            $"damaged {b} 5000 by {p}",
+            $"damaged {b} 5000 by {p}",
+            $"died {b}: players {players - 1}, finished False, kills 0, message >",
+            $"kill {p}>{b}: players {players - 1}, finished False, kills 1, message {p}>{b}",
+            $"damaged {p} 5000 by ",
+            $"died {p}: players {players - 1}, finished True, kills 1, message {p}>{b}",
+            $"kill {p}>{p}: players {players - 1}, finished True, kills 2, message {p}>{p}",
+        ], heard.Heard);
+        Assert.Equal(crowns + 1, g.Store.GetInt(Keys.Crown));
     }
 
     // ---- fly-to effects ----------------------------------------------------------------------

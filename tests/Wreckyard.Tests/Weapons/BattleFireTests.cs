@@ -49,7 +49,7 @@ public class BattleFireTests
         (Controll shooter, WeaponBullet gun) = Kart(w, new Vector3(0f, 0f, -12f), GunContent.All[weapon], mountHeight);
         (Controll target, _) = Kart(w, new Vector3(0f, 0f, -12f + distance), GunContent.All[0], mountHeight);
         w.Run(1f, 0.02f);
-        target.maxhp = target.hp = 1000f;
+        target.SetMaxHp(1000f);
         gun.Fire();
         w.Run(2f, 0.02f);
         GunSpec tuning = GunContent.Guns[weapon];

@@ -95,13 +95,14 @@ public class StatusEffectTests
     {
         var w = new WeaponWorld();
         Controll kart = w.Kart(Vector3.Zero, maxhp: 100f);
-        kart.hp = 10f;
+        kart.GetDamage(90f, null);
         regeneration a = kart.GameObject.AddComponent<regeneration>();
         a.StartIt();
         w.Step(1, 1f / 60f);
         Assert.Equal(30f, kart.hp);
 
-        kart.maxhp = 200f;
+        kart.SetMaxHp(200f);
+        kart.GetDamage(170f, null);
         regeneration b = kart.GameObject.AddComponent<regeneration>();
         b.StartIt();
         w.Step(1, 1f / 60f);
@@ -121,9 +122,9 @@ public class StatusEffectTests
         Assert.Equal(200f, kart.hp);
         Assert.Empty(kart.GameObject.Components.OfType<regeneration>());
 
-        kart.hp = 95f;
+        kart.SetMaxHp(100f);
+        kart.GetDamage(5f, null);
         regeneration c = kart.GameObject.AddComponent<regeneration>();
-        kart.maxhp = 100f;
         c.StartIt();
         w.Run(3f);
         Assert.Equal(100f, kart.hp);

@@ -57,12 +57,12 @@ internal sealed class WeaponWorld
         Controll k = root.AddComponent<Controll>(c =>
         {
             c.Bot = bot;
-            c.maxhp = maxhp;
+            c.SetMaxHp(maxhp);
             c.speed = speed;
         });
         Step();
         // The player's car table would override these; tests choose them.
-        k.maxhp = k.hp = maxhp;
+        k.SetMaxHp(maxhp);
         k.speed = speed;
         return k;
     }

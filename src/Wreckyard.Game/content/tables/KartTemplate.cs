@@ -67,7 +67,7 @@ internal static class KartTemplate
         Controll c = root.AddComponent<Controll>();
         c.Bot = bot;
         CarStats start = bot ? Cars.BotStats : Cars.PlayerStart;
-        c.maxhp = start.MaxHp;
+        c.SetMaxHp(start.MaxHp);
         c.speed = start.Speed;
         c.carStats = Cars.Stats;
         c.timeToBackAngle = 1.5f;
