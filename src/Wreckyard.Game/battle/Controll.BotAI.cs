@@ -56,6 +56,10 @@ public sealed partial class Controll
     /// <summary>Forward speed under which a kart at full throttle counts as held up.</summary>
     public const float BlockedSpeed = 1f;
 
+    /// <summary>Seconds pinned (see <see cref="PinnedSpeed"/>) after which an AI kart backs off, and for how long.</summary>
+    public const float BackOffAfter = 1.5f;
+    public const float BackOffTime = 0.6f;
+
     // ---- attacking and moving to the player ----
     public bool isMoveToPlayer = true;
     public float minDelayAttackStart = 6f;
@@ -93,6 +97,7 @@ public sealed partial class Controll
     float timerDetour;
     float detourHeading;
     float timerBlocked;
+    float timerBackOff;
 
     /// <summary>A bot fires at the player with a chance of 1 in this per frame (0 or 1: always).</summary>
     int chanceAttackPlayer;
@@ -196,6 +201,20 @@ public sealed partial class Controll
         }
 
         Steer(joy);
+
+        // Wedged in a pocket where every probe turn meets something, the kart only spins on the
+        // spot at full throttle: after a while pinned it backs off a little, still turning.
+        // Between two back-offs it drives forward at least as long, so a kart backed into
+        // something too does not stay in reverse.
+        if (pinnedTime > BackOffAfter && timerBackOff < -BackOffTime)
+        {
+            timerBackOff = BackOffTime;
+        }
+        timerBackOff -= dt;
+        if (timerBackOff > 0f)
+        {
+            zcoef = -1f;
+        }
     }
 
     /// <summary>First AI step: the heading marker, the probe objects, the first chase delay and the difficulty.</summary>

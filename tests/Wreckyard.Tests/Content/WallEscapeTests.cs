@@ -80,7 +80,8 @@ public class WallEscapeTests
         Assert.True(problems.Count == 0, $"{problems.Count} of {tried}:\n" + string.Join("\n", problems));
     }
 
-    /// <summary>Drives into what is ahead for 2 s, then steers hard for 6 s (or reverses for 2 s); why it stayed pinned, or null.</summary>
+    /// <summary>Drives into what is ahead for 2 s, then steers hard for up to 6 s (or reverses for up to
+    /// 2 s), stopping as soon as the kart is free; why it stayed pinned, or null.</summary>
     static string? Trial(TestGame game, Controll kart, Vector3 start, Vector3 into, bool reverse)
     {
         InputState input = game.World.Input;
@@ -92,28 +93,37 @@ public class WallEscapeTests
         input.DeviceStickHeld = true;
         input.DeviceSteer = 0f;
         game.Step(100);
-        Vector3 pinned = kart.Transform.Position;
+        Vector3 pinned = kart.Transform.Position with { Y = 0f };
         float heading = kart.Transform.EulerAngles.Y;
         if (reverse)
         {
             input.DeviceStickHeld = false;
             input.SetButton("Fire3", true);
-            game.Step(100);
-            input.SetButton("Fire3", false);
         }
         else
         {
             input.DeviceSteer = -1f;
-            game.Step(300);
         }
+        // The turn is summed step by step (a flicker either way cancels out): a kart that gets free steering hard drives a circle and
+        // may come back to the wall it left.
+        float moved = 0f;
+        float turned = 0f;
+        bool free = false;
+        for (int i = 0; i < (reverse ? 100 : 300) && !free; i++)
+        {
+            game.Step(1);
+            float now = kart.Transform.EulerAngles.Y;
+            turned += Mathf.LerpAngle(heading, now, 1f) - heading;
+            heading = now;
+            moved = MathF.Max(moved, Vector3.Distance(kart.Transform.Position with { Y = 0f }, pinned));
+            // Reverse is slow (about 1.3 units in 2 s from rest on open ground): steady backing counts.
+            // Pinned, a kart neither turns nor moves; along a wall at an angle it slides as it turns.
+            free = reverse ? moved > 0.9f : MathF.Abs(turned) > 45f || moved > 2f || (MathF.Abs(turned) > 30f && moved > 1.2f);
+        }
+        input.SetButton("Fire3", false);
         input.DeviceStickHeld = false;
         input.DeviceSteer = 0f;
-        float moved = Vector3.Distance(kart.Transform.Position with { Y = 0f }, pinned with { Y = 0f });
-        float turned = MathF.Abs(Mathf.LerpAngle(heading, kart.Transform.EulerAngles.Y, 1f) - heading);
         game.Step(1);
-        // Reverse is slow (about 1.3 units in 2 s from rest on open ground): steady backing counts.
-        // Pinned, a kart neither turns nor moves; along a wall at an angle it slides as it turns.
-        bool free = reverse ? moved > 0.9f : turned > 45f || moved > 2f || (turned > 30f && moved > 1.2f);
         return free ? null : $"moved {moved:0.00}, turned {turned:0} degrees, from {pinned}";
     }
 
