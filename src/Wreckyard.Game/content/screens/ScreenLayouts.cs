@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wreckyard.Engine;
 
@@ -76,10 +77,58 @@ internal static class ScreenLayouts
                     keepClear.Add(rt.Rect);
                 }
             }
+            // Its columns side by side, or one under another where that lets it be bigger (beside
+            // the kart on a squarer canvas).
+            Vector2 stackedSize = ArrangeTutorial(tutorial, stacked: true);
             (Vector2 at, float scale) = FreeSpot(size, TutorialSize, keepClear);
+            (Vector2 stackedAt, float stackedScale) = FreeSpot(size, stackedSize, keepClear);
+            bool stacked = stackedScale > scale + 0.01f;
+            if (stacked)
+            {
+                (at, scale) = (stackedAt, stackedScale);
+            }
+            tutorial.SizeDelta = ArrangeTutorial(tutorial, stacked);
             Set(tutorial, Ui.TopLeft, at, Ui.TopLeft);
-            tutorial.SizeDelta = TutorialSize;
             tutorial.Scale = scale;
+        }
+    }
+
+    /// <summary>Width of one column of the tutorial and the height of its lines, at full scale.</summary>
+    public const float TutorialColumnWidth = 255f;
+    public const float TutorialLineHeight = 25f;
+
+    /// <summary>Puts the tutorial's columns side by side or one under another; returns the card's size for that.</summary>
+    static Vector2 ArrangeTutorial(RectTransform card, bool stacked)
+    {
+        const float edge = 20f, titleTop = 14f, linesTop = 48f;
+        float top = 0f, bottom = 0f;
+        int columns = 0;
+        for (; card.Transform.FindDeep(Name("tut_title", columns, -1)) is { } title; columns++)
+        {
+            float x = stacked ? edge : edge + columns * TutorialColumnWidth;
+            MoveTo(title, new Vector2(x + 10f, top + titleTop));
+            float y = top + linesTop;
+            for (int i = 0; card.Transform.FindDeep(Name("tut_line", columns, i)) is { } line; i++, y += TutorialLineHeight)
+            {
+                MoveTo(line, new Vector2(x + 10f, y));
+            }
+            bottom = Math.Max(bottom, y);
+            if (stacked)
+            {
+                top = y;
+            }
+        }
+        return stacked ? new Vector2(TutorialColumnWidth + 2f * edge, bottom + 10f) : TutorialSize;
+
+        static string Name(string stem, int column, int line) =>
+            line < 0 ? string.Create(CultureInfo.InvariantCulture, $"{stem}{column}") : string.Create(CultureInfo.InvariantCulture, $"{stem}{column}_{line}");
+
+        static void MoveTo(Transform t, Vector2 at)
+        {
+            if (t.GameObject.GetComponent<RectTransform>() is { } rt)
+            {
+                rt.AnchoredPosition = at;
+            }
         }
     }
 
