@@ -77,8 +77,8 @@ internal static class ScreenLayouts
                     keepClear.Add(rt.Rect);
                 }
             }
-            // Its columns side by side, or one under another where that lets it be bigger (beside
-            // the kart on a squarer canvas).
+            // Its columns side by side, or one under another where that lets it be bigger: beside
+            // the kart, on a canvas too short for the wide card above or below it.
             Vector2 stackedSize = ArrangeTutorial(tutorial, stacked: true);
             (Vector2 at, float scale) = FreeSpot(size, TutorialSize, keepClear);
             (Vector2 stackedAt, float stackedScale) = FreeSpot(size, stackedSize, keepClear);
