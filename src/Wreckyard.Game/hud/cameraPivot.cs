@@ -13,6 +13,7 @@ public sealed class cameraPivot : Component
     public Vector3 targetAngle;
 
     Camera? hung;
+    bool placed;
 
     // currentAngle starts at 0, whatever the pivot's heading in the scene: at the start of a
     // battle the camera swings round to the target's heading.
@@ -30,6 +31,14 @@ public sealed class cameraPivot : Component
         }
         float fixedDt = Time.FixedDeltaTime;
         Transform h = hero!.Transform;
+        // The arena turns the ring of karts once everything has started, after the pivot was put
+        // where the player first stood: the first step joins the player wherever it is now, so
+        // the camera does not sweep across the arena during the countdown.
+        if (!placed)
+        {
+            placed = true;
+            Transform.Position = h.Position;
+        }
         float k = Mathf.Clamp01(fixedDt * speed);
         Transform.Position += (h.Position - Transform.Position) * k;
         targetAngle = h.EulerAngles;

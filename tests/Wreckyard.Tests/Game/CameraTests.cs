@@ -66,6 +66,22 @@ public class CameraTests
     }
 
     [Fact]
+    public void PivotJoinsTheHeroOnItsFirstStepThenEases()
+    {
+        var (w, hero) = Stage();
+        GameObject pivotObj = w.Create("pivot");
+        pivotObj.Transform.Position = new Vector3(0f, 0f, -14f);
+        pivotObj.AddComponent<cameraPivot>().hero = hero;
+        // The hero moved after the pivot was placed (an arena turns its ring of karts at start).
+        hero.Transform.Position = new Vector3(0f, 0f, 14f);
+        w.Frame(0.02f);
+        Assert.Equal(new Vector3(0f, 0f, 14f), pivotObj.Transform.Position);
+        hero.Transform.Position = new Vector3(10f, 0f, 14f);
+        w.Frame(0.02f);
+        Assert.Equal(10f * 0.08f, pivotObj.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void PivotFollowsPositionAndStopsWhenTheHeroIsGone()
     {
         var (w, hero) = Stage();

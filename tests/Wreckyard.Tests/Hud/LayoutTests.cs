@@ -141,6 +141,60 @@ public class LayoutTests
             g.World.Find("UIPlayersNicknames")!.Transform.CopyChildren().Select((t, i) => ($"nickname row {i}", t.GameObject.GetComponent<RectTransform>()!.Rect));
     }
 
+    /// <summary>
+    /// Through the whole countdown, while the camera swings round behind the player's kart, the
+    /// controls card leaves every shape of that kart in plain sight, whichever car it is.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheControlsCardLeavesThePlayersKartInSight(int width, int height)
+    {
+        for (int car = 0; car < Cars.Table.Length; car++)
+        {
+            TestGame g = At(width, height);
+            g.Store.SetInt("Car" + car, 1);
+            g.Store.SetInt(Keys.CurCar, car);
+            g.Load("Game0").Step(1);
+            UiRect card = RectOf(g, "Tutorial");
+            int frame = 0;
+            while (!g.GM.gameStarted)
+            {
+                if (frame % 5 == 0)
+                {
+                    UiRect kart = KartOnCanvas(g);
+                    Assert.False(HudPanel.Overlap(card, kart), $"car {car}, frame {frame}: the card {card} covers the kart at {kart}");
+                }
+                g.Step(1);
+                frame++;
+            }
+        }
+    }
+
+    /// <summary>The canvas rectangle round every shape of the player's kart (car, gun, driver), as the battle camera sees it now.</summary>
+    static UiRect KartOnCanvas(TestGame g)
+    {
+        Camera camera = ScreenMarker.MainCamera(g.World)!;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (MeshRenderer mr in g.PlayerKart.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!mr.Enabled || !mr.GameObject.ActiveInHierarchy || mr.Color.A <= 0f)
+            {
+                continue;
+            }
+            Transform t = mr.Transform;
+            Quaternion turn = Angles.Euler(mr.EulerTurn);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+                Vector3 local = (Vector3.Transform(corner * mr.Size, turn) + mr.Offset) * t.LossyScale;
+                Vector3 world = Vector3.Transform(local, t.Rotation) + t.Position;
+                Vector2 p = g.World.Ui.ScreenToCanvas(ScreenMarker.ScreenPoint(camera, world, g.World.Ui.ScreenSize));
+                (x0, y0, x1, y1) = (Math.Min(x0, p.X), Math.Min(y0, p.Y), Math.Max(x1, p.X), Math.Max(y1, p.Y));
+            }
+        }
+        return new UiRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     [Fact]
     public void ResizingTheWindowLaysTheScreenOutAgain()
     {

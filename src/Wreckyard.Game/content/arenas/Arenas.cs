@@ -146,6 +146,11 @@ internal static class Arenas
         return kart;
     }
 
+    /// <summary>Where the chase camera hangs from its pivot (which follows the player's kart), how far it looks down, and its view at rest.</summary>
+    public static readonly Vector3 ChaseCameraOffset = new(0f, 6.2f, -8.8f);
+    public const float ChaseCameraPitch = 28f;
+    public const float ChaseCameraFieldOfView = 50f;
+
     static void BuildCameras(World w, GameObject player, ArenaTheme theme)
     {
         GameObject pivot = w.Create("CameraPivot");
@@ -153,10 +158,10 @@ internal static class Arenas
         pivot.Transform.EulerAngles = new Vector3(0f, player.Transform.EulerAngles.Y, 0f);
         pivot.AddComponent<cameraPivot>().hero = player;
         GameObject cam = w.Create("Main Camera", pivot.Transform);
-        cam.Transform.LocalPosition = new Vector3(0f, 6.2f, -8.8f);
-        cam.Transform.LocalEulerAngles = new Vector3(28f, 0f, 0f);
+        cam.Transform.LocalPosition = ChaseCameraOffset;
+        cam.Transform.LocalEulerAngles = new Vector3(ChaseCameraPitch, 0f, 0f);
         Camera c = cam.AddComponent<Camera>();
-        c.FieldOfView = 50f;
+        c.FieldOfView = ChaseCameraFieldOfView;
         c.Background = theme.Sky;
         cam.AddComponent<CameraMovement>();
     }

@@ -164,8 +164,8 @@ internal static class BattleScreen
             ("GAMEPAD", ["left stick   steer and drive", "B / LT   reverse", "A / RT   fire", "Y   auto-fire on/off", "X / RB   ability",
                 "Start   pause"]),
         ];
-        const float columnWidth = 255f;
-        const float lineHeight = 25f;
+        const float columnWidth = ScreenLayouts.TutorialColumnWidth;
+        const float lineHeight = ScreenLayouts.TutorialLineHeight;
         GameObject tut = Ui.Rect(w, "Tutorial", parent, Ui.Middle, new Vector2(0f, 130f), new Vector2(columnWidth * columns.Length + 40f, 236f));
         Ui.Image(tut, Palette.PanelBack, rounding: 20f);
         tut.AddComponent<HudPanel>();
