@@ -2,21 +2,12 @@ using System.Reflection;
 using System.Text.Json;
 using Wreckyard.Cli;
 using Wreckyard.Storage;
+using static Wreckyard.Tests.Program.CliRun;
 
 namespace Wreckyard.Tests.Program;
 
 public class CommandLineTests
 {
-    sealed record Result(int Code, string Out, string Err);
-
-    static Result Run(params string[] args)
-    {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = CommandLine.Run(args, o, e);
-        return new Result(code, o.ToString(), e.ToString());
-    }
-
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--seed")]

@@ -2,6 +2,7 @@ using Wreckyard.Cli;
 using Wreckyard.Engine;
 using Wreckyard.Game;
 using Wreckyard.Replays;
+using static Wreckyard.Tests.Program.CliRun;
 
 namespace Wreckyard.Tests.Program;
 
@@ -98,16 +99,6 @@ public class ReplayTests
         using var dir = new TempFolder();
         (string state, string file) = PlayRecorded(dir.Path, 3, 16, i => Length(1, i), frames: 6000, autopilot: true);
         Assert.Equal(state, Replayed(file));
-    }
-
-    sealed record Result(int Code, string Out, string Err);
-
-    static Result Run(params string[] args)
-    {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = CommandLine.Run(args, o, e);
-        return new Result(code, o.ToString(), e.ToString());
     }
 
     [Fact]

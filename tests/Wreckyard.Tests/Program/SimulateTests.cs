@@ -2,20 +2,12 @@ using System.Text.Json;
 using Wreckyard.Cli;
 using Wreckyard.Game;
 using Wreckyard.Storage;
+using static Wreckyard.Tests.Program.CliRun;
 
 namespace Wreckyard.Tests.Program;
 
 public class SimulateTests
 {
-    sealed record Result(int Code, string Out, string Err);
-
-    static Result Run(params string[] args)
-    {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = CommandLine.Run(args, o, e);
-        return new Result(code, o.ToString(), e.ToString());
-    }
 
     static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
