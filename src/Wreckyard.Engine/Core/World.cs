@@ -233,6 +233,20 @@ public sealed class World
         }
     }
 
+    /// <summary>The same, into a list the caller keeps, so a per-frame search allocates nothing.</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component? c = components[i];
+            if (Found<T>(c))
+            {
+                into.Add(Unsafe.As<T>(c));
+            }
+        }
+    }
+
     public T? FindComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)

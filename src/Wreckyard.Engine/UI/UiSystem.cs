@@ -12,6 +12,7 @@ public sealed class UiSystem
     Component? pressed;
     InputField? focused;
     readonly List<Canvas> canvases = new();
+    readonly List<Canvas> found = new();
 
     internal UiSystem(World world)
     {
@@ -53,7 +54,8 @@ public sealed class UiSystem
     {
         into.Clear();
         canvases.Clear();
-        foreach (Canvas c in world.FindAll<Canvas>())
+        world.FindAll(found);
+        foreach (Canvas c in found)
         {
             if (!c.GameObject.ActiveInHierarchy)
             {
@@ -72,6 +74,7 @@ public sealed class UiSystem
             Walk(c.GameObject, into);
         }
         canvases.Clear();
+        found.Clear();
 
         static void Walk(GameObject g, List<GameObject> into)
         {

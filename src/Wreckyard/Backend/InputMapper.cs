@@ -16,6 +16,9 @@ internal sealed class InputMapper
     /// <summary>Every engine key and the raylib key behind it.</summary>
     public static readonly IReadOnlyDictionary<Key, KeyboardKey> Keys = BuildKeyMap();
 
+    // Walked every frame: an array's foreach allocates nothing, the read-only dictionary's does.
+    static readonly KeyValuePair<Key, KeyboardKey>[] KeyPairs = [.. Keys];
+
     readonly Dictionary<string, bool> deviceHeld = new(StringComparer.Ordinal);
     readonly StringBuilder typed = new();
     readonly HashSet<KeyboardKey> pressedSince = new();
@@ -128,7 +131,7 @@ internal sealed class InputMapper
         SetButton(input, "Submit", st.Submit);
         SetButton(input, "Cancel", st.Cancel);
 
-        foreach ((Key k, KeyboardKey rk) in Keys)
+        foreach ((Key k, KeyboardKey rk) in KeyPairs)
         {
             input.SetKey(k, Down(rk));
         }

@@ -57,8 +57,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         float dt = world.Time.DeltaTime;
         particles.Update(scan.Emitters, dt);
-        trails.Update(scan.Trails, world.Time.Now, p => GroundBelow(world, p, 2.5f));
+        trailWorld = world;
+        trailGround ??= p => GroundBelow(trailWorld!, p, 2.5f);
+        trails.Update(scan.Trails, world.Time.Now, trailGround);
     }
+
+    // Made once: a lambda catching the world would be a new delegate every frame.
+    World? trailWorld;
+    Func<Vector3, float?>? trailGround;
 
     Camera3D rlCam;
     float clipNear, clipFar;

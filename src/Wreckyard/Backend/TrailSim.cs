@@ -24,8 +24,9 @@ internal sealed class TrailSim
         {
             s.Seen = false;
         }
-        foreach (TrailRenderer tr in active)
+        for (int i = 0; i < active.Count; i++)
         {
+            TrailRenderer tr = active[i];
             if (!states.TryGetValue(tr, out TrailState? s))
             {
                 s = new TrailState();
