@@ -1,4 +1,11 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Storage;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Content.Arenas;
+using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Content.Screens;
+using Wreckyard.Game.Content.Tables;
+using Wreckyard.Game.Progress;
 
 namespace Wreckyard.Game;
 
@@ -27,7 +34,7 @@ public static class GameScenes
         ConfigureLayers(world);
         world.RegisterScene(Boot, BootScene.Build);
         world.RegisterScene(Menu, MenuScene.Build);
-        Arenas.Register(world, options);
+        ArenaTable.Register(world, options);
     }
 
     /// <summary>

@@ -1,4 +1,4 @@
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Audio;
 
 /// <summary>The master volume and a queue of one-shot sounds for the backend to play.</summary>
 public sealed class AudioMixer

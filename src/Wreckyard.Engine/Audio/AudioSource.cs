@@ -1,4 +1,6 @@
-namespace Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+
+namespace Wreckyard.Engine.Audio;
 
 /// <summary>A sound source on an object. The window plays it; headless runs only keep the state.</summary>
 public sealed class AudioSource : Component

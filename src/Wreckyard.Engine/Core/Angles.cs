@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>
 /// Euler angles in degrees, left-handed space (+Y up, +Z forward, +X right), applied Z, then X,

@@ -1,4 +1,4 @@
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>
 /// Today's date on the player's calendar, for whatever counts days (the calendar, the daily

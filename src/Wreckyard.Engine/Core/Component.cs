@@ -1,6 +1,9 @@
 using System.Numerics;
+using Wreckyard.Engine.Input;
+using Wreckyard.Engine.Physics;
+using Wreckyard.Engine.Storage;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>
 /// Base of every behaviour. The engine calls, in this order each frame:

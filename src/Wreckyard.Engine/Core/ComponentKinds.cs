@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>
 /// Answers "is this component a T" for the lookups by type. A plain <c>is T</c> in generic code

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>
 /// A named node of the scene graph with a transform, a tag, a physics layer and components.

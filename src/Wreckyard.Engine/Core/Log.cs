@@ -1,4 +1,4 @@
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>
 /// The engine's log: plain text lines of two kinds. <see cref="Write"/> is the game's own

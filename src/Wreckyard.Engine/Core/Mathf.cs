@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>Small float helpers in degrees, matching how the game's tuning is written.</summary>
 public static class Mathf

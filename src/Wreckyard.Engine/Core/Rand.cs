@@ -1,4 +1,4 @@
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>
 /// One seedable random source for the whole game, so a seeded battle repeats exactly. A seed

@@ -1,4 +1,4 @@
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>Platform services wired in by the program (or fakes by tests), looked up by interface.</summary>
 public sealed class ServiceLocator

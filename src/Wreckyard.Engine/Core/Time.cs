@@ -1,4 +1,4 @@
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>
 /// The clock every component reads. Inside a fixed step <see cref="DeltaTime"/> reads as the

@@ -1,8 +1,13 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Wreckyard.Engine.Audio;
+using Wreckyard.Engine.Input;
+using Wreckyard.Engine.Physics;
+using Wreckyard.Engine.Storage;
+using Wreckyard.Engine.UI;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Core;
 
 /// <summary>
 /// One running game: the scene graph, game time and the date, input, the two random sources,

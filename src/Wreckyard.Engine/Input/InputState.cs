@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Input;
 
 /// <summary>Keyboard keys the game and its tools know by name.</summary>
 public enum Key

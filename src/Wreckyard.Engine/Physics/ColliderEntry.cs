@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Physics;
 
 /// <summary>What the physics keeps for one <see cref="Collider"/>: its shape, and where it sits.</summary>
 internal sealed class ColliderEntry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Physics;
 
 /// <summary>An oriented box in world space: centre, unit axes and half extents along them.</summary>
 internal struct Obb

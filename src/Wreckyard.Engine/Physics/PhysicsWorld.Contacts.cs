@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Physics;
 
 // Contact reporting: solid colliders that began to touch during the step, told in a fixed order.
 public sealed partial class PhysicsWorld

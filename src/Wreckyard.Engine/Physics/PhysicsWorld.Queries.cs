@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Physics;
 
 // Queries: ray casts and sphere overlaps, and the box query that trigger tracking shares.
 public sealed partial class PhysicsWorld

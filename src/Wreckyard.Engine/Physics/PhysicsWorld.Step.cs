@@ -4,8 +4,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Physics;
 
 // The step: pushes written transforms, applies velocities, steps the library, writes poses back,
 // then reports triggers and contacts; with the layer table and the broad-phase filter that reads it.

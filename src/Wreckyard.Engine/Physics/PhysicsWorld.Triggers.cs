@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Physics;
 
 // Trigger tracking: overlaps found after each step and compared with the step before.
 public sealed partial class PhysicsWorld

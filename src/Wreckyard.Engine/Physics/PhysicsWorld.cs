@@ -5,7 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JWorld = Jitter2.World;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Physics;
 
 /// <summary>
 /// Physics of one world, on Jitter2. Runs inside each fixed step, after every FixedUpdate:

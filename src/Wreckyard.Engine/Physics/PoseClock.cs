@@ -1,4 +1,4 @@
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Physics;
 
 /// <summary>
 /// Ticks whenever a body, a piece of scenery or a collider's shape may have moved: when the

@@ -1,4 +1,6 @@
-namespace Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+
+namespace Wreckyard.Engine.Rendering;
 
 /// <summary>Plays a named state; the game's own components read it to animate.</summary>
 public sealed class Animator : Component

@@ -1,4 +1,6 @@
-namespace Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+
+namespace Wreckyard.Engine.Rendering;
 
 /// <summary>The sun: one directional light and the ambient fill.</summary>
 public sealed class Light : Component

@@ -1,4 +1,6 @@
-namespace Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+
+namespace Wreckyard.Engine.Rendering;
 
 /// <summary>A ribbon left behind the object; its start colour sets how strongly it shows.</summary>
 public sealed class TrailRenderer : Component

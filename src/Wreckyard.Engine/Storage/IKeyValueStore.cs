@@ -1,4 +1,4 @@
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.Storage;
 
 /// <summary>
 /// The persistent progress store: named 32-bit integers and texts. A missing key reads as 0 or

@@ -1,4 +1,6 @@
-namespace Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+
+namespace Wreckyard.Engine.UI;
 
 /// <summary>
 /// The root of a user interface drawn over the 3D view. Layout is in canvas units on a

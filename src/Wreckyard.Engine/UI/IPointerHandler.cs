@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.UI;
 
 /// <summary>A component told about pointer presses, drags and releases that begin on its element.</summary>
 public interface IPointerHandler

@@ -1,4 +1,7 @@
-namespace Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+
+namespace Wreckyard.Engine.UI;
 
 public enum FillMethod
 {

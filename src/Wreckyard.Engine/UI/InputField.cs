@@ -1,4 +1,6 @@
-namespace Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+
+namespace Wreckyard.Engine.UI;
 
 /// <summary>A one-line text field: a click focuses it, typing edits it, Enter ends the edit.</summary>
 public sealed class InputField : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wreckyard.Engine;
+namespace Wreckyard.Engine.UI;
 
 public readonly record struct UiRect(float X, float Y, float W, float H)
 {

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Weapons;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>
 /// The cycle every ability repeats: it charges for <see cref="rechargeTime"/>, a press while

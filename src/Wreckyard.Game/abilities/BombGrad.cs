@@ -1,7 +1,6 @@
-using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>Artillery: while active, lobs a shell every <see cref="delayBullet"/> seconds high over the kart's nose.</summary>
 public sealed class BombGrad : AbilityCycle

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>A ring of twelve shots, 30° apart, one of them straight back.</summary>
 public sealed class CircleBullet : AbilityCycle

@@ -1,4 +1,6 @@
-namespace Wreckyard.Game;
+using Wreckyard.Game.Weapons;
+
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>
 /// A drill on the kart's nose. The effect carries a standing special projectile that re-arms

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>Makes its object breathe in size: a blinking mine light, a throbbing aura.</summary>
 public sealed class EffectPulse : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>Turns its object steadily about its own axes: a drill bit, a halo, a shield's shimmer.</summary>
 public sealed class EffectSpin : Component

@@ -1,7 +1,6 @@
-using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>A freezing bolt straight ahead: the kart it strikes stops dead for a while.</summary>
 public sealed class Frozen : AbilityCycle

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>Full hit points at once.</summary>
 public sealed class HealEffect : AbilityCycle

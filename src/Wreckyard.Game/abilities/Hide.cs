@@ -1,7 +1,6 @@
 using System.Numerics;
-using Wreckyard.Engine;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>Shrinks the kart to a fifth of its size, a hard target, until the phase ends.</summary>
 public sealed class Hide : AbilityCycle

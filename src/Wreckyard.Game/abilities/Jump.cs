@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>A leap: the kart's upward speed becomes 9.2, on the ground or already in the air.</summary>
 public sealed class Jump : AbilityCycle

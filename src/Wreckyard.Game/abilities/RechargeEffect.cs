@@ -1,4 +1,6 @@
-namespace Wreckyard.Game;
+using Wreckyard.Game.Weapons;
+
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>Instant reload: while active, an emptied magazine refills on the next frame.</summary>
 public sealed class RechargeEffect : AbilityCycle

@@ -1,7 +1,6 @@
-using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>One heavy rocket straight ahead.</summary>
 public sealed class RocketGun : AbilityCycle

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>No damage gets through while the shield is up.</summary>
 public sealed class ShieldEffect : AbilityCycle

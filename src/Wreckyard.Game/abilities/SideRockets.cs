@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>A volley: while active, a rocket every <see cref="delayBullet"/> seconds, each a few degrees off.</summary>
 public sealed class SideRockets : AbilityCycle

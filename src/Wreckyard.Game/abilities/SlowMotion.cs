@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>
 /// The whole arena at half speed, this kart included. The phase runs on slowed time, so it

@@ -1,6 +1,9 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>
 /// The ability slot on a kart. On the player's kart it creates the ability of the selected

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>Nitro: the drive strength times <see cref="coef"/> while active, then exactly what it was at the press.</summary>
 public sealed class SpecialEffect : AbilityCycle

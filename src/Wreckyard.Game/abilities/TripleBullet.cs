@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>Five shots in a fan 20° wide.</summary>
 public sealed class TripleBullet : AbilityCycle

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>Ten more hit points and ten more maximum, kept for the rest of the battle.</summary>
 public sealed class maxHpPower : AbilityCycle

@@ -1,4 +1,6 @@
-namespace Wreckyard.Game;
+using Wreckyard.Game.Weapons;
+
+namespace Wreckyard.Game.Abilities;
 
 /// <summary>
 /// Healing over time: each use puts one more regeneration on the kart, which heals for its own

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Battle;
 
 /// <summary>
 /// What one difficulty level does to a bot that uses the difficulty settings: its hit points are

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Battle;
 
 /// <summary>
 /// The bot name pool read by number. Cutting the whole pool up for every nickname made thousands

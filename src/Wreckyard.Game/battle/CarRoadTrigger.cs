@@ -1,6 +1,7 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Physics;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Battle;
 
 /// <summary>The trigger under a kart that tells it whether it is on the ground.</summary>
 public sealed class CarRoadTrigger : Component

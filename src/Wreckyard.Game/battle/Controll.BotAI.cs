@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Physics;
+using Wreckyard.Engine.Rendering;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Battle;
 
 /// <summary>
 /// The bot's decisions. A bot keeps an invisible heading marker and steers towards its heading at

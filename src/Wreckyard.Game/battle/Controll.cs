@@ -1,7 +1,16 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Audio;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Input;
+using Wreckyard.Engine.Physics;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Tables;
+using Wreckyard.Game.Hud;
+using Wreckyard.Game.Progress;
+using Wreckyard.Game.Weapons;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Battle;
 
 /// <summary>
 /// The kart, player or bot: assembly at creation, driving every physics step, aiming and firing

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Battle;
 
 /// <summary>
 /// Debugging lines for development tools (the bots' wall probes). Nothing is drawn unless a tool

@@ -1,4 +1,6 @@
-namespace Wreckyard.Game;
+using Wreckyard.Game.Content.Tables;
+
+namespace Wreckyard.Game.Battle;
 
 /// <summary>
 /// How a kart drives on the ground: throttle, the steering that tightens with hard steering and

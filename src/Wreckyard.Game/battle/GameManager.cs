@@ -1,6 +1,10 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Hud;
+using Wreckyard.Game.Progress;
+using Wreckyard.Game.Services;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Battle;
 
 /// <summary>
 /// The match state of a scene, found as the component of the object "GameManager". In an arena

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Battle;
 
 /// <summary>
 /// Hears what happens to a kart: its hits, its death and whom the kill goes to. Listeners are

@@ -1,6 +1,8 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>Shows "3, 2, 1, GO!" from the battle's countdown, then hides itself.</summary>
 public sealed class CountdownLabel : Component

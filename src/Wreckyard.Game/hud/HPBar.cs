@@ -1,7 +1,9 @@
 using System.Globalization;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>A hit-point bar: the fill eases towards the kart's share of its maximum hit points.</summary>
 public sealed class HPBar : Component

@@ -1,6 +1,7 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>
 /// A panel of the battle HUD that world markers must not cover: a marker over it fades

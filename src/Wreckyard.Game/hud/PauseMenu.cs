@@ -1,6 +1,9 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Input;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Progress;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>Esc (or the gamepad's Start) pauses the battle with a small overlay: resume, or leave to the menu.</summary>
 public sealed class PauseMenu : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>
 /// An on-screen button that stands for a virtual input button ("Jump", "Submit", "Cancel"):

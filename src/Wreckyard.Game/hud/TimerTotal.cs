@@ -1,7 +1,8 @@
 using System.Globalization;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>The battle clock: elapsed scaled time since the clock started, refreshed about once a second.</summary>
 public sealed class TimerTotal : Component

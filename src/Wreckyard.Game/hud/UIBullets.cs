@@ -1,6 +1,9 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Weapons;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>
 /// The ammunition display of the player's gun: a fan of bullet icons, one per shot of the

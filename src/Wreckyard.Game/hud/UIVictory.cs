@@ -1,7 +1,12 @@
 using System.Globalization;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Progress;
+using Wreckyard.Game.Services;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>
 /// The results panel of a finished battle, on both the victory and the defeat template: what the

@@ -1,6 +1,10 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Progress;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>The kill message: killer and victim; every kill restarts the panel's appearance.</summary>
 public sealed class killInformer : Component, IKartListener

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>
 /// One row of the nickname list: the bot's name, with a skull and a dimmed name once it is dead.

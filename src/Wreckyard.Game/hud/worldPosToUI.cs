@@ -1,6 +1,8 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Hud;
 
 /// <summary>Keeps a UI element over an object placed in the scene; the same follower as the bot marker, without a name.</summary>
 public sealed class worldPosToUI : Component

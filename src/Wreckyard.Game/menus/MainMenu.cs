@@ -1,6 +1,8 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Progress;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Menus;
 
 /// <summary>The main menu: the player's name and balances, and Play.</summary>
 public sealed class MainMenu : Component

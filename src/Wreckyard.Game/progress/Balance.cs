@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Progress;
 
 /// <summary>Sums of balances and counters (gold, gems, crowns, experience).</summary>
 public static class Balance

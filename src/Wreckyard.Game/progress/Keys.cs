@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Progress;
 
 /// <summary>Every progress-store key the game reads or writes, in one place.</summary>
 public static class Keys

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Progress;
 
 /// <summary>Scenes the game loads by name.</summary>
 public static class SceneNames

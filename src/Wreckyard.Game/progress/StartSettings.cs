@@ -1,6 +1,6 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Progress;
 
 /// <summary>The boot scene's component: writes the first-run defaults, then hands over to the menu.</summary>
 public sealed class StartSettings : Component

@@ -1,6 +1,6 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Progress;
 
 /// <summary>
 /// Stored numbers that pick a template, a scene or a level. A store written by another build or

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Services;
 
 /// <summary>The advert front end the game forwards requests to (the object "ADS").</summary>
 public interface IAdvertFront

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Services;
 
 /// <summary>Analytics events: a name and a flat map of values.</summary>
 public interface IAnalyticsSink

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Services;
 
 /// <summary>
 /// The replays of the player's own battles, where the program keeps them (the window does;

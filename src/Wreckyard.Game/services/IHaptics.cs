@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Services;
 
 /// <summary>Haptic pulses; the program wires in gamepad rumble or a camera shake.</summary>
 public interface IHaptics

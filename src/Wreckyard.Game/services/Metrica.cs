@@ -1,6 +1,6 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Services;
 
 /// <summary>The analytics object's component: turns game moments into named events.</summary>
 public sealed class Metrica : Component

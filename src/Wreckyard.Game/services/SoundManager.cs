@@ -1,6 +1,8 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Audio;
+using Wreckyard.Engine.Core;
+using Wreckyard.Game.Progress;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Services;
 
 /// <summary>Music and sound effects of a scene, silenced by the "Musics" and "Sounds" off flags.</summary>
 public sealed class SoundManager : Component

@@ -1,6 +1,7 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Physics;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Weapons;
 
 /// <summary>A body that struck scenery may wake; it only knows its physics body and does nothing when woken.</summary>
 public sealed class BodyEffect : Component, IDoScript

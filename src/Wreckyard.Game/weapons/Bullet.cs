@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Weapons;
 
 /// <summary>
 /// A plain projectile of the guns and abilities: it flies, damages the first kart it enters

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Weapons;
 
 /// <summary>
 /// A projectile of the abilities: it flies and strikes like a <see cref="Bullet"/>, and can also
@@ -48,7 +49,7 @@ public sealed class BulletSpecial : Projectile
         }
         if (fire)
         {
-            struck.GameObject.AddComponent<Wreckyard.Game.fireEffect>().StartIt(BurnDamage, controll);
+            struck.GameObject.AddComponent<Wreckyard.Game.Weapons.fireEffect>().StartIt(BurnDamage, controll);
             if (fireEffect is not null)
             {
                 Destroy(World.Instantiate(fireEffect, struck.Transform), FireSeconds);

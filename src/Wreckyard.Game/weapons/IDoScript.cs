@@ -1,6 +1,6 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Weapons;
 
 /// <summary>
 /// A receiver of the wake-up call that struck scenery sends to another object (a figure that

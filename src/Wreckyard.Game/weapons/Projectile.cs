@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Physics;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Weapons;
 
 /// <summary>
 /// What plain and special projectiles share: the launch, a flight along their own axes for 5 s

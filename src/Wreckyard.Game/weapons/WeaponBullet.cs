@@ -1,7 +1,10 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Progress;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Weapons;
 
 /// <summary>
 /// A kart's gun: a magazine that reloads when empty, one or several barrels fired in turn or

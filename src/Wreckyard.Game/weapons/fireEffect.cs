@@ -1,6 +1,7 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Weapons;
 
 /// <summary>Burning: a tick of damage a little over every second for 10 s, credited to the kart that lit it.</summary>
 public sealed class fireEffect : Component

@@ -1,6 +1,7 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Weapons;
 
 /// <summary>Healing over time: a tick every second for 15 s, the first at once, never above the hit points it started with as maximum.</summary>
 public sealed class regeneration : Component

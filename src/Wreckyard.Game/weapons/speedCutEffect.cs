@@ -1,6 +1,7 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Weapons;
 
 /// <summary>
 /// The freeze: cuts a kart's drive strength and velocity for 5 s, then holds the strength at the

@@ -1,5 +1,5 @@
-using Wreckyard.Engine;
-using Color = Wreckyard.Engine.Color;
+using Wreckyard.Engine.Core;
+using Color = Wreckyard.Engine.Rendering.Color;
 
 namespace Wreckyard.Backend;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wreckyard.Engine;
-using Color = Wreckyard.Engine.Color;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Color = Wreckyard.Engine.Rendering.Color;
 
 namespace Wreckyard.Backend;
 

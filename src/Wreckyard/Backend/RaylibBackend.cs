@@ -1,9 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Input;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
 using static Raylib_cs.Raylib;
-using Camera = Wreckyard.Engine.Camera;
-using Color = Wreckyard.Engine.Color;
+using Camera = Wreckyard.Engine.Rendering.Camera;
 
 namespace Wreckyard.Backend;
 

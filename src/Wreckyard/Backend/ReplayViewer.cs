@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Wreckyard.Engine;
-using Wreckyard.Game;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Storage;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Hud;
 using Wreckyard.Replays;
 using static Raylib_cs.Raylib;
-using Camera = Wreckyard.Engine.Camera;
+using Camera = Wreckyard.Engine.Rendering.Camera;
 
 namespace Wreckyard.Backend;
 

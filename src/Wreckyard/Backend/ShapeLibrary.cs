@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 
 namespace Wreckyard.Backend;
 

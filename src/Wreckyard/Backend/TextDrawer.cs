@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Wreckyard.Engine;
+using Wreckyard.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Wreckyard.Backend;

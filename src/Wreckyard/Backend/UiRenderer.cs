@@ -1,10 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
 using static Raylib_cs.Raylib;
-using Color = Wreckyard.Engine.Color;
-using Transform = Wreckyard.Engine.Transform;
-using Image = Wreckyard.Engine.Image;
+using Color = Wreckyard.Engine.Rendering.Color;
+using Image = Wreckyard.Engine.UI.Image;
+using Transform = Wreckyard.Engine.Core.Transform;
 
 namespace Wreckyard.Backend;
 

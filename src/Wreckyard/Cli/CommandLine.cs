@@ -1,4 +1,4 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 using Wreckyard.Game;
 using Wreckyard.Storage;
 

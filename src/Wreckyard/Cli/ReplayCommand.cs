@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using Wreckyard.Engine;
-using Wreckyard.Game;
+using Wreckyard.Engine.Core;
+using Wreckyard.Game.Battle;
 using Wreckyard.Replays;
 using Wreckyard.Storage;
 

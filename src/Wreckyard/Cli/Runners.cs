@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
 namespace Wreckyard.Cli;
 

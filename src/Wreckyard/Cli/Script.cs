@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Input;
 
 namespace Wreckyard.Cli;
 

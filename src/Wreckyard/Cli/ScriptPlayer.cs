@@ -1,5 +1,7 @@
 using System.Globalization;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Input;
+using Wreckyard.Engine.UI;
 
 namespace Wreckyard.Cli;
 

@@ -4,8 +4,12 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Storage;
 using Wreckyard.Game;
+using Wreckyard.Game.Abilities;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Progress;
 using Wreckyard.Storage;
 
 namespace Wreckyard.Cli;

@@ -1,6 +1,13 @@
 using Wreckyard.Cli;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Input;
+using Wreckyard.Engine.Storage;
 using Wreckyard.Game;
+using Wreckyard.Game.Abilities;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Hud;
+using Wreckyard.Game.Progress;
+using Wreckyard.Game.Services;
 using Wreckyard.Storage;
 
 namespace Wreckyard.Replays;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Wreckyard.Engine;
-using Wreckyard.Game;
+using Wreckyard.Engine.Core;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Services;
 
 namespace Wreckyard.Replays;
 

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Text;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
 namespace Wreckyard.Replays;
 

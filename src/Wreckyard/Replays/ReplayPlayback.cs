@@ -1,5 +1,10 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Input;
+using Wreckyard.Engine.Storage;
 using Wreckyard.Game;
+using Wreckyard.Game.Abilities;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Progress;
 
 namespace Wreckyard.Replays;
 

@@ -1,4 +1,4 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Storage;
 
 namespace Wreckyard.Storage;
 

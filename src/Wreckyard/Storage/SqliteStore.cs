@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Storage;
 
 namespace Wreckyard.Storage;
 

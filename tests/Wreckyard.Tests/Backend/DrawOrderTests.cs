@@ -1,6 +1,9 @@
 using Wreckyard.Backend;
-using Wreckyard.Engine;
-using Wreckyard.Game;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Storage;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Screens;
 
 namespace Wreckyard.Tests.Backend;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wreckyard.Backend;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Storage;
 
 namespace Wreckyard.Tests.Backend;
 

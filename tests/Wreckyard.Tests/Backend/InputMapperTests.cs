@@ -1,5 +1,5 @@
 using Wreckyard.Backend;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Input;
 
 namespace Wreckyard.Tests.Backend;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Wreckyard.Backend;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 
 namespace Wreckyard.Tests.Backend;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Wreckyard.Cli;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Storage;
 using Wreckyard.Game;
 
 namespace Wreckyard.Tests.Perf;

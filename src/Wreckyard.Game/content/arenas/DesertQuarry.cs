@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Content.Looks;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Arenas;
 
 /// <summary>
 /// "Game3": a sandstone quarry baking under a hazy orange sky. Tall cracked cliffs all round, a

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Weapons;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Arenas;
 
 /// <summary>
 /// Poses a standing figure built from shapes from its animator's state: "idle" cheers and sways,

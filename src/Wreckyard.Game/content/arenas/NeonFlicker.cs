@@ -1,6 +1,7 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Arenas;
 
 /// <summary>
 /// A neon tube that buzzes and flickers while its animator runs and goes dark once the animator

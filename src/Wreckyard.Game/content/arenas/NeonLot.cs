@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Content.Looks;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Arenas;
 
 /// <summary>
 /// "Game2": a parking lot at night. Dark asphalt with painted bays, brick walls topped with

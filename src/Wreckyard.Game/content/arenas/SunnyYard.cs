@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Content.Looks;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Arenas;
 
 /// <summary>
 /// "Game0": a farm yard on a sunny afternoon. Grass inside a white plank fence, an oak in the

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Physics;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Abilities;
+using Wreckyard.Game.Content.Tables;
+using Wreckyard.Game.Weapons;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Looks;
 
 /// <summary>
 /// The visible effect of each ability, built in the kart's frame: the ability object hangs on the
@@ -91,7 +96,7 @@ internal static class AbilityLooks
                 Sprinkle(w, fx, new Vector3(0f, 0.6f, 1.6f), Color.Hex(0xFFD8F0), Color.Hex(0xFF3D9A, 0f), 40f, 4f, 25f, 0.16f, 0.3f, along: true);
                 break;
             default:
-                throw Abilities.Unknown(kind);
+                throw AbilityTable.Unknown(kind);
         }
         return fx;
     }

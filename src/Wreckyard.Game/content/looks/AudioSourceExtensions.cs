@@ -1,6 +1,6 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Audio;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Looks;
 
 internal static class AudioSourceExtensions
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Content.Arenas;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Looks;
 
 /// <summary>
 /// The 21 driver figures, seated at the car's driver mount: a body with arms reaching for the

@@ -1,6 +1,6 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Looks;
 
 /// <summary>Removes its object a fixed time after it was created.</summary>
 public sealed class DestroyAfter : Component

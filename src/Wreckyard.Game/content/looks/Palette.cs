@@ -1,6 +1,6 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Looks;
 
 /// <summary>The game's colours: bright, saturated, readable from above.</summary>
 internal static class Palette

@@ -1,6 +1,6 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Looks;
 
 /// <summary>Turns its object about the vertical axis at a steady rate.</summary>
 public sealed class Spin : Component

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Abilities;
+using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Hud;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Screens;
 
 /// <summary>The ability button of the battle screen, with its gauge, icon and key hint.</summary>
 internal static class AbilityButton

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Arenas;
+using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Hud;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Screens;
 
 /// <summary>The battle's overlay: the "Canvas" with the battle panel "GameUI", the pause overlay and the tutorial.</summary>
 internal static class BattleScreen
@@ -29,7 +34,7 @@ internal static class BattleScreen
         AbilityButton.BuildSpecialUI(w, gameUi.Transform);
 
         // Bots' nicknames, top right: the rows stack upwards from the bottom of this box, one per bot.
-        float listHeight = Arenas.BotsPerBattle * HudTemplates.NicknameRowSpacing;
+        float listHeight = ArenaTable.BotsPerBattle * HudTemplates.NicknameRowSpacing;
         GameObject nicknames = Ui.Rect(w, "UIPlayersNicknames", gameUi.Transform, Ui.TopRight, new Vector2(-20f, 20f), new Vector2(230f, listHeight));
         nicknames.AddComponent<HudPanel>().byChildren = true;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Progress;
+using Wreckyard.Game.Services;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Screens;
 
 /// <summary>The boot scene: first-run defaults, a title card, then the menu.</summary>
 internal static class BootScene

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Hud;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Screens;
 
 /// <summary>
 /// HUD pieces made at run time: the bot markers, nickname rows and aim marker the karts create,

@@ -1,23 +1,30 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Physics;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Arenas;
+using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Content.Tables;
+using Wreckyard.Game.Menus;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Screens;
 
 /// <summary>The menu: the showcase kart on a turntable, the player's name and balances, and Play.</summary>
 internal static class MenuScene
 {
     public static void Build(World w)
     {
-        Arenas.BuildGameManager(w, menu: true);
-        ArenaTheme theme = Arenas.Yard with { Layout = null };
+        ArenaTable.BuildGameManager(w, menu: true);
+        ArenaTheme theme = ArenaTable.Yard with { Layout = null };
         GameObject sun = w.Create("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>().Ambient = theme.Ambient;
 
         GameObject table = w.Create("Turntable");
         table.AddComponent<Spin>().degreesPerSecond = 22f;
-        Game.Build.Part(w, table.Transform, "Disc", MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(4.2f, 0.3f, 4.2f), Color.Hex(0x3D4A66));
-        Game.Build.Part(w, table.Transform, "Rim", MeshShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4.6f, 0.1f, 4.6f), Palette.Accent);
+        Wreckyard.Game.Content.Looks.Build.Part(w, table.Transform, "Disc", MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(4.2f, 0.3f, 4.2f), Color.Hex(0x3D4A66));
+        Wreckyard.Game.Content.Looks.Build.Part(w, table.Transform, "Rim", MeshShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4.6f, 0.1f, 4.6f), Palette.Accent);
         GameObject kart = w.Instantiate(KartTemplate.Player, table.Transform);
         kart.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         // The showcase kart never drives: no body to fall, no battle to start.

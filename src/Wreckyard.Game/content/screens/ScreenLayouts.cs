@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Arenas;
+using Wreckyard.Game.Hud;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Screens;
 
 /// <summary>
 /// Where the menu's and the battle's elements go for a canvas of a given size. The canvas is
@@ -153,8 +156,8 @@ internal static class ScreenLayouts
     /// </summary>
     public static UiRect KartArea(Vector2 size)
     {
-        Quaternion toCamera = Quaternion.Inverse(Angles.Euler(Arenas.ChaseCameraPitch, 0f, 0f));
-        float tan = MathF.Tan(Arenas.ChaseCameraFieldOfView * 0.5f * Mathf.Deg2Rad);
+        Quaternion toCamera = Quaternion.Inverse(Angles.Euler(ArenaTable.ChaseCameraPitch, 0f, 0f));
+        float tan = MathF.Tan(ArenaTable.ChaseCameraFieldOfView * 0.5f * Mathf.Deg2Rad);
         float aspect = size.X / size.Y;
         const int sides = 32;
         // The polygon through these points lies outside the circle.
@@ -165,7 +168,7 @@ internal static class ScreenLayouts
             float a = i * 2f * MathF.PI / sides;
             foreach (float y in (ReadOnlySpan<float>)[0f, KartHeight])
             {
-                Vector3 p = Vector3.Transform(new Vector3(MathF.Cos(a) * reach, y, MathF.Sin(a) * reach) - Arenas.ChaseCameraOffset, toCamera);
+                Vector3 p = Vector3.Transform(new Vector3(MathF.Cos(a) * reach, y, MathF.Sin(a) * reach) - ArenaTable.ChaseCameraOffset, toCamera);
                 float sx = (p.X / (p.Z * tan * aspect) + 1f) * 0.5f * size.X;
                 float sy = (1f - p.Y / (p.Z * tan)) * 0.5f * size.Y;
                 (x0, y0, x1, y1) = (Math.Min(x0, sx), Math.Min(y0, sy), Math.Max(x1, sx), Math.Max(y1, sy));
@@ -242,7 +245,7 @@ internal static class ScreenLayouts
     }
 
     /// <summary>The bottom of the top band: the nickname list's last row.</summary>
-    static float TopBand => 20f + Arenas.BotsPerBattle * HudTemplates.NicknameRowSpacing;
+    static float TopBand => 20f + ArenaTable.BotsPerBattle * HudTemplates.NicknameRowSpacing;
 
     public static void Menu(Transform canvas, Vector2 size)
     {

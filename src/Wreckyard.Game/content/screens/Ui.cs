@@ -1,7 +1,10 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Looks;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Screens;
 
 /// <summary>Builders for UI elements on the 1280×720 reference canvas (x right, y down).</summary>
 internal static class Ui
@@ -68,7 +71,7 @@ internal static class Ui
         Text t = go.AddComponent<Text>();
         t.Value = text;
         t.FontSize = size;
-        t.Color = color ?? Engine.Color.White;
+        t.Color = color ?? Wreckyard.Engine.Rendering.Color.White;
         t.Alignment = align;
         return t;
     }
@@ -102,6 +105,6 @@ internal static class Ui
         GameObject icon = Rect(w, name + "_icon", box.Transform, Left, new Vector2(8f, 0f), new Vector2(42f, 42f), Left);
         Image(icon, iconColor, sprite);
         GameObject label = Rect(w, name + "_value", box.Transform, Left, new Vector2(58f, 0f), new Vector2(124f, 50f), Left);
-        return Label(label, value, 30f, Engine.Color.White, TextAnchor.Left);
+        return Label(label, value, 30f, Wreckyard.Engine.Rendering.Color.White, TextAnchor.Left);
     }
 }

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Tables;
 
 /// <summary>The rules the ability table keeps; they run at start-up with the rest of the tuning checks.</summary>
 internal static class AbilityCheck

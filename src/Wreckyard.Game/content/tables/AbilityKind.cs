@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Tables;
 
 /// <summary>The seventeen kinds of ability, named as their classes.</summary>
 internal enum AbilityKind

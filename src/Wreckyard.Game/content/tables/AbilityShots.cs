@@ -1,7 +1,10 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Abilities;
+using Wreckyard.Game.Content.Looks;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Tables;
 
 /// <summary>The projectiles the abilities fire or drop, and the parts that dress some of them.</summary>
 internal static class AbilityShots

@@ -1,4 +1,4 @@
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Tables;
 
 /// <summary>
 /// One character's ability: its kind, icon, active and charge times in seconds, and the extras

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Content.Arenas;
+using Wreckyard.Game.Content.Looks;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Tables;
 
 /// <summary>How a car plays: its base hit points and the strength of its engine, before upgrades.</summary>
 internal sealed record CarStats(float MaxHp, float Speed);

@@ -1,6 +1,11 @@
-using Wreckyard.Engine;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Storage;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Progress;
+using Wreckyard.Game.Weapons;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Tables;
 
 /// <summary>
 /// Checks that the scene data can serve every number the progress store can hold: a template
@@ -29,11 +34,11 @@ public static class ContentCheck
     const int MinWheels = 4;
 
     /// <summary>What is wrong with the shipped tuning tables of the guns, trial guns, abilities and cars.</summary>
-    public static IReadOnlyList<string> TuningProblems() => [.. TuningProblems(Weapons.Guns, Weapons.Epic, Abilities.ByCharacter), .. Cars.Check(Cars.Table)];
+    public static IReadOnlyList<string> TuningProblems() => [.. TuningProblems(WeaponTable.Guns, WeaponTable.Epic, AbilityTable.ByCharacter), .. Cars.Check(Cars.Table)];
 
     /// <summary>What is wrong with these tuning tables: a gun without damage, an ability that lasts no time...</summary>
     internal static IReadOnlyList<string> TuningProblems(GunSpec[] guns, GunSpec[] epic, AbilitySpec[] abilities) =>
-        [.. Weapons.Check(guns, "Weapons"), .. Weapons.Check(epic, "EpicWeapons"), .. AbilityCheck.Check(abilities, CharacterCount)];
+        [.. WeaponTable.Check(guns, "Weapons"), .. WeaponTable.Check(epic, "EpicWeapons"), .. AbilityCheck.Check(abilities, CharacterCount)];
 
     /// <summary>What is wrong with the templates of the scene's GameManager and the arena scenes of w.</summary>
     public static IReadOnlyList<string> Problems(World w)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Wreckyard.Game.Battle;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Tables;
 
 /// <summary>
 /// How the AI of the kart template is tuned for our arenas: the bots', and the player's kart

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Wreckyard.Engine;
+using Wreckyard.Engine.Audio;
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Physics;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Abilities;
+using Wreckyard.Game.Battle;
+using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Content.Screens;
 
-namespace Wreckyard.Game;
+namespace Wreckyard.Game.Content.Tables;
 
 /// <summary>The kart: body, hit collider on the karts' layer, ground trigger, trails, cursor, smoke and sound.</summary>
 internal static class KartTemplate
