@@ -20,6 +20,18 @@ public sealed record GameOptions
 
     /// <summary>Karts in the "Bench" arena.</summary>
     public int BenchKarts { get; init; } = 6;
+
+    /// <summary>The nickname codes from the player's settings; none work when null (headless and test runs).</summary>
+    public HiddenCodes? Codes { get; init; }
+}
+
+/// <summary>Nicknames that open hidden things; the program reads them from the player's settings.</summary>
+public sealed record HiddenCodes
+{
+    public required string Gold { get; init; }
+    public required string AdsDebugger { get; init; }
+    public required string GameServices { get; init; }
+    public required string Credits { get; init; }
 }
 
 /// <summary>Registers every scene of the game with a world.</summary>

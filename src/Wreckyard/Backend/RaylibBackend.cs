@@ -136,6 +136,21 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>The window's size and place before it went full screen, restored when it comes back.</summary>
     (int Width, int Height, Vector2 Position)? windowed;
 
+    /// <summary>Goes full screen, as F11 does (the player's settings ask for it at start).</summary>
+    public void EnterFullScreen()
+    {
+        if (!IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleFullScreen();
+        }
+    }
+
+    /// <summary>The window's size, as it was before going full screen when it is full screen now.</summary>
+    public (int Width, int Height, bool FullScreen) WindowState =>
+        IsWindowState(ConfigFlags.BorderlessWindowMode) && windowed is { } w
+            ? (w.Width, w.Height, true)
+            : (GetScreenWidth(), GetScreenHeight(), IsWindowState(ConfigFlags.BorderlessWindowMode));
+
     void ToggleFullScreen()
     {
         if (!IsWindowState(ConfigFlags.BorderlessWindowMode))

@@ -40,8 +40,10 @@ public static class CommandLine
           --autopilot        the player's kart drives and fires by itself
           --verbose          print the game's log lines on stderr too, not only notices and
                              errors (also for bench and simulate)
-          --window WxH       open the window at this size in pixels (default 1280x720)
-          --dev              developer keys in battle: Q destroys every bot
+          --window WxH       open the window at this size in pixels (default: the settings
+                             file's [display] width and height, 1280x720 at first)
+          --dev              developer keys in battle: Q destroys every bot (also
+                             [developer] keys = true in the settings file)
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -156,7 +158,9 @@ public static class CommandLine
         var world = new World(progress.Store, seed) { Clock = new LocalClock() };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
-        var options = new GameOptions { Autopilot = a.Flag("autopilot"), Dev = a.Flag("dev") };
+        // A headless run stays the same on every machine: it neither reads nor writes the settings.
+        Settings.PlayerSettings? settings = headless ? null : Settings.SettingsFile.Load(progress.Folder, world.Log.Notice);
+        GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
         GameScenes.Register(world, options);
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
@@ -174,7 +178,15 @@ public static class CommandLine
         }
         else
         {
-            WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr, window, recorder);
+            var size = window ?? (settings!.Width, settings.Height);
+            var closed = WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr, size, recorder,
+                fullScreen: window is null && settings!.Fullscreen);
+            // The size the player left the window at is the next run's; a size or a script from
+            // the command line is that run's own and is not remembered.
+            if (window is null && script is null)
+            {
+                Settings.SettingsFile.SaveDisplay(progress.Folder, closed.Width, closed.Height, closed.FullScreen, world.Log.Notice);
+            }
         }
         if (dump is not null)
         {
@@ -182,6 +194,14 @@ public static class CommandLine
         }
         return 0;
     }
+
+    /// <summary>The game's options from the command line's flags and the player's settings (none when headless).</summary>
+    internal static GameOptions OptionsFor(bool autopilot, bool dev, Settings.PlayerSettings? settings) => new()
+    {
+        Autopilot = autopilot,
+        Dev = dev || settings is { DevKeys: true },
+        Codes = settings?.Codes,
+    };
 
     /// <summary>Loads the starting scene; an unknown name is a usage error that lists the known ones.</summary>
     public static void LoadFirstScene(World world, string scene)

@@ -74,11 +74,16 @@ public static class WindowedRunner
     /// <summary>The smallest window the game lays its screens out for.</summary>
     public const int MinWidth = 480, MinHeight = 270;
 
+    /// <returns>The window's size and full-screen state when the run ended, for the settings file.</returns>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void Run(World world, ScriptPlayer? script, double? seconds, string? screenshot, int? fpsCap = null,
-        TextWriter? report = null, (int Width, int Height)? window = null, Replays.BattleRecorder? recorder = null)
+    public static (int Width, int Height, bool FullScreen) Run(World world, ScriptPlayer? script, double? seconds, string? screenshot, int? fpsCap = null,
+        TextWriter? report = null, (int Width, int Height)? window = null, Replays.BattleRecorder? recorder = null, bool fullScreen = false)
     {
         using var backend = new Backend.RaylibBackend(window?.Width ?? 1280, window?.Height ?? 720, "Wreckyard");
+        if (fullScreen)
+        {
+            backend.EnterFullScreen();
+        }
         backend.FpsCapOverride = fpsCap;
         bool drawn = false;
         var meter = new FrameRateMeter();
@@ -132,7 +137,7 @@ public static class WindowedRunner
         if (report is not null && meter.Report(wall.Elapsed.TotalSeconds) is { } line)
         {
             report.WriteLine("wreckyard: " + line + garbage.Report());
-        }
+        }    return backend.WindowState;
     }
 
     /// <summary>The folder was checked at the start; a save that fails now (a full disk, a folder

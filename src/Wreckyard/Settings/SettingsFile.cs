@@ -1,0 +1,348 @@
+using System.Globalization;
+using System.Text;
+using Tomlyn.Parsing;
+using Tomlyn.Syntax;
+using Wreckyard.Game;
+
+namespace Wreckyard.Settings;
+
+/// <summary>What the player can change in settings.toml; the defaults are what a first run writes.</summary>
+public sealed record PlayerSettings
+{
+    public HiddenCodes Codes { get; init; } = new()
+    {
+        Gold = "8163mlwpx",
+        AdsDebugger = "8163tyfon",
+        GameServices = "8163wik",
+        Credits = "8163blum",
+    };
+
+    /// <summary>The developer keys in battle (Q destroys every bot), as with --dev.</summary>
+    public bool DevKeys { get; init; }
+
+    public string Language { get; init; } = "en";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+}
+
+/// <summary>
+/// settings.toml in the data folder. A first run writes it with a comment on every entry. A
+/// broken entry costs only itself (one line naming the line, and its default); a file that is not
+/// TOML at all is kept aside and written afresh, so a bad file never stops the game.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.toml";
+    public const int MaxSize = 16384;
+    public static readonly string[] Languages = ["en", "ru", "ar", "fr", "vi", "pt"];
+
+    static readonly PlayerSettings Defaults = new();
+
+    /// <summary>Every known entry: table, key, its comment, and its default as TOML text.</summary>
+    static readonly (string Table, string Key, string Comment)[] Entries =
+    [
+        ("codes", "gold", "Typed as the nickname: gold for the player."),
+        ("codes", "ads_debugger", "Typed as the nickname: the ads debugger."),
+        ("codes", "game_services", "Typed as the nickname: the game services' screen."),
+        ("codes", "credits", "Typed as the nickname: the credits."),
+        ("developer", "keys", "true: developer keys in battle (Q destroys every bot), like --dev."),
+        ("display", "language", "The game's language: " + string.Join(", ", Languages) + "."),
+        ("display", "width", $"Window width in pixels, {MinWidth} to {MaxSize}; remembered on exit."),
+        ("display", "height", $"Window height in pixels, {MinHeight} to {MaxSize}; remembered on exit."),
+        ("display", "fullscreen", "true: the game fills the screen (F11 switches); remembered on exit."),
+    ];
+
+    const int MinWidth = Cli.WindowedRunner.MinWidth, MinHeight = Cli.WindowedRunner.MinHeight;
+
+    /// <summary>Tables filled in by later parts of the game, written as comments for now.</summary>
+    const string Placeholders = """
+
+        # [controls]
+        # Keys for driving and firing will be set here.
+
+        # [ads]
+        # Settings of the ads service will go here.
+
+        # [game_services]
+        # Settings of the game services will go here.
+
+        """;
+
+    public static string PathIn(string folder) => Path.Combine(folder, FileName);
+
+    /// <summary>
+    /// Reads the folder's settings.toml, writing it first when there is none. Every problem is one
+    /// line through <paramref name="notice"/>; the result is always usable.
+    /// </summary>
+    public static PlayerSettings Load(string folder, Action<string> notice)
+    {
+        string path = PathIn(folder);
+        string? text = null;
+        try
+        {
+            if (File.Exists(path))
+            {
+                text = File.ReadAllText(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notice($"wreckyard: {FileName} could not be read ({e.Message}); using the defaults");
+            return Defaults;
+        }
+        if (text is null)
+        {
+            TryWrite(path, Fresh(Defaults), notice);
+            return Defaults;
+        }
+        PlayerSettings? settings = Parse(text, notice);
+        if (settings is not null)
+        {
+            return settings;
+        }
+        string aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            notice($"wreckyard: {FileName} kept aside as {Path.GetFileName(aside)}; a fresh one is written");
+            TryWrite(path, Fresh(Defaults), notice);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notice($"wreckyard: {FileName} could not be kept aside ({e.Message}); using the defaults");
+        }
+        return Defaults;
+    }
+
+    /// <summary>The settings in <paramref name="text"/>, or null (after one notice) when it is not TOML.</summary>
+    public static PlayerSettings? Parse(string text, Action<string> notice)
+    {
+        DocumentSyntax doc = SyntaxParser.Parse(text, FileName, true);
+        if (doc.HasErrors)
+        {
+            DiagnosticMessage first = doc.Diagnostics.First(d => d.Kind == DiagnosticMessageKind.Error);
+            notice($"wreckyard: {FileName} line {first.Span.Start.Line + 1}: not TOML ({first.Message})");
+            return null;
+        }
+        var s = Defaults;
+        var codes = Defaults.Codes;
+        foreach ((string table, KeyValueSyntax kv) in Items(doc))
+        {
+            string key = kv.Key?.ToString().Trim() ?? "";
+            int line = kv.Span.Start.Line + 1;
+            ValueSyntax? v = kv.Value;
+            void Bad(string rule, string fallback) =>
+                notice($"wreckyard: {FileName} line {line}: '{key}' must be {rule}; using {fallback}");
+            switch (table, key)
+            {
+                case ("codes", "gold" or "ads_debugger" or "game_services" or "credits"):
+                    string fallbackCode = CodeOf(Defaults.Codes, key);
+                    if (v is StringValueSyntax { Value: { } code } && ValidCode(code))
+                    {
+                        codes = key switch
+                        {
+                            "gold" => codes with { Gold = code },
+                            "ads_debugger" => codes with { AdsDebugger = code },
+                            "game_services" => codes with { GameServices = code },
+                            _ => codes with { Credits = code },
+                        };
+                    }
+                    else
+                    {
+                        Bad("a text of 1 to 32 letters and digits", $"\"{fallbackCode}\"");
+                    }
+                    break;
+                case ("developer", "keys"):
+                    if (v is BooleanValueSyntax b) { s = s with { DevKeys = b.Value }; }
+                    else { Bad("true or false", Bool(Defaults.DevKeys)); }
+                    break;
+                case ("display", "fullscreen"):
+                    if (v is BooleanValueSyntax f) { s = s with { Fullscreen = f.Value }; }
+                    else { Bad("true or false", Bool(Defaults.Fullscreen)); }
+                    break;
+                case ("display", "language"):
+                    if (v is StringValueSyntax { Value: { } lang } && Languages.Contains(lang)) { s = s with { Language = lang }; }
+                    else { Bad("one of " + string.Join(", ", Languages.Select(l => $"\"{l}\"")), $"\"{Defaults.Language}\""); }
+                    break;
+                case ("display", "width"):
+                    if (v is IntegerValueSyntax { Value: var w and >= MinWidth and <= MaxSize }) { s = s with { Width = (int)w }; }
+                    else { Bad($"a whole number from {MinWidth} to {MaxSize}", Defaults.Width.ToString(CultureInfo.InvariantCulture)); }
+                    break;
+                case ("display", "height"):
+                    if (v is IntegerValueSyntax { Value: var h and >= MinHeight and <= MaxSize }) { s = s with { Height = (int)h }; }
+                    else { Bad($"a whole number from {MinHeight} to {MaxSize}", Defaults.Height.ToString(CultureInfo.InvariantCulture)); }
+                    break;
+                default:
+                    string name = table.Length == 0 ? key : table + "." + key;
+                    notice($"wreckyard: {FileName} line {line}: unknown entry '{name}' ignored");
+                    break;
+            }
+        }
+        return s with { Codes = codes };
+    }
+
+    /// <summary>
+    /// Writes the window's size and full-screen state back into the file, leaving its comments and
+    /// every other entry as they were; entries missing from the file are added to their table.
+    /// </summary>
+    public static void SaveDisplay(string folder, int width, int height, bool fullscreen, Action<string> notice)
+    {
+        string path = PathIn(folder);
+        try
+        {
+            string text = File.Exists(path) ? File.ReadAllText(path) : Fresh(Defaults);
+            if (WithDisplay(text, width, height, fullscreen) is { } updated && updated != text)
+            {
+                TryWrite(path, updated, notice);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notice($"wreckyard: {FileName} could not be updated ({e.Message})");
+        }
+    }
+
+    /// <summary><paramref name="text"/> with the display entries set; null when it is not TOML.</summary>
+    public static string? WithDisplay(string text, int width, int height, bool fullscreen)
+    {
+        DocumentSyntax doc = SyntaxParser.Parse(text, FileName, true);
+        if (doc.HasErrors)
+        {
+            return null;
+        }
+        TableSyntaxBase? display = doc.Tables.FirstOrDefault(t => t.Name?.ToString().Trim() == "display");
+        if (display is null)
+        {
+            display = new TableSyntax("display");
+            doc.Tables.Add(display);
+        }
+        Set(display, "width", new IntegerValueSyntax(width));
+        Set(display, "height", new IntegerValueSyntax(height));
+        Set(display, "fullscreen", new BooleanValueSyntax(fullscreen));
+        return doc.ToString();
+    }
+
+    static void Set(TableSyntaxBase table, string key, ValueSyntax value)
+    {
+        foreach (SyntaxNode item in table.Items)
+        {
+            if (item is KeyValueSyntax kv && kv.Key?.ToString().Trim() == key)
+            {
+                // The old value's spacing and same-line comment stay with the new one.
+                if (kv.Value is { } old && Token(value) is { } token)
+                {
+                    token.LeadingTrivia = Tokens(old).FirstOrDefault()?.LeadingTrivia;
+                    token.TrailingTrivia = Tokens(old).LastOrDefault()?.TrailingTrivia;
+                }
+                kv.Value = value;
+                return;
+            }
+        }
+        table.Items.Add(new KeyValueSyntax(key, value));
+    }
+
+    static SyntaxToken? Token(ValueSyntax value) => value switch
+    {
+        IntegerValueSyntax i => i.Token,
+        BooleanValueSyntax b => b.Token,
+        _ => null,
+    };
+
+    static IEnumerable<SyntaxToken> Tokens(SyntaxNode node)
+    {
+        if (node is SyntaxToken t)
+        {
+            yield return t;
+            yield break;
+        }
+        for (int i = 0; i < node.ChildrenCount; i++)
+        {
+            if (node.GetChild(i) is { } child)
+            {
+                foreach (SyntaxToken inner in Tokens(child))
+                {
+                    yield return inner;
+                }
+            }
+        }
+    }
+
+    /// <summary>The file a first run writes: every entry with its comment above it.</summary>
+    public static string Fresh(PlayerSettings s)
+    {
+        var sb = new StringBuilder();
+        sb.Append("# Wreckyard's settings. A broken entry is reported when the game starts and its default used.\n");
+        string? table = null;
+        foreach ((string t, string key, string comment) in Entries)
+        {
+            if (t != table)
+            {
+                sb.Append('\n').Append('[').Append(t).Append("]\n");
+                table = t;
+            }
+            sb.Append("# ").Append(comment).Append('\n');
+            sb.Append(key).Append(" = ").Append(ValueText(s, key)).Append('\n');
+        }
+        sb.Append(Placeholders.Replace("\r\n", "\n", StringComparison.Ordinal));
+        return sb.ToString();
+    }
+
+    static string ValueText(PlayerSettings s, string key) => key switch
+    {
+        "keys" => Bool(s.DevKeys),
+        "language" => Quote(s.Language),
+        "width" => s.Width.ToString(CultureInfo.InvariantCulture),
+        "height" => s.Height.ToString(CultureInfo.InvariantCulture),
+        "fullscreen" => Bool(s.Fullscreen),
+        _ => Quote(CodeOf(s.Codes, key)),
+    };
+
+    static string CodeOf(HiddenCodes c, string key) => key switch
+    {
+        "gold" => c.Gold,
+        "ads_debugger" => c.AdsDebugger,
+        "game_services" => c.GameServices,
+        _ => c.Credits,
+    };
+
+    static bool ValidCode(string code) => code.Length is >= 1 and <= 32 && code.All(char.IsAsciiLetterOrDigit);
+
+    static string Bool(bool b) => b ? "true" : "false";
+
+    static string Quote(string s) => "\"" + s + "\"";
+
+    static IEnumerable<(string Table, KeyValueSyntax Item)> Items(DocumentSyntax doc)
+    {
+        foreach (KeyValueSyntax kv in doc.KeyValues)
+        {
+            yield return ("", kv);
+        }
+        foreach (TableSyntaxBase t in doc.Tables)
+        {
+            string name = t.Name?.ToString().Trim() ?? "";
+            foreach (SyntaxNode item in t.Items)
+            {
+                if (item is KeyValueSyntax kv)
+                {
+                    yield return (name, kv);
+                }
+            }
+        }
+    }
+
+    static void TryWrite(string path, string text, Action<string> notice)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            string temp = path + ".tmp";
+            File.WriteAllText(temp, text);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notice($"wreckyard: {FileName} could not be written ({e.Message})");
+        }
+    }
+}
