@@ -21,16 +21,16 @@ public class AbilityContentTests
     [Fact]
     public void ABrokenTableIsNamed()
     {
-        AbilitySpec[] table = AbilityTable.ByCharacter;
+        AbilityTuning[] table = AbilityTable.ByCharacter;
         // Index 0 alone has the drill once the character 14 entry is swapped out; its button is hidden.
-        AbilitySpec[] noDrill = table.Select((s, i) => i == 14 ? table[1] : i == 0 ? s with { Kind = AbilityKind.DrillEffect } : s).ToArray();
+        AbilityTuning[] noDrill = table.Select((s, i) => i == 14 ? table[1] : i == 0 ? s with { Kind = AbilityKind.DrillEffect } : s).ToArray();
         List<string> problems = AbilityCheck.Check(noDrill, Characters.All.Length);
         Assert.Contains(problems, p => p.Contains("DrillEffect"));
 
         problems = AbilityCheck.Check(table[..19], Characters.All.Length);
         Assert.Contains(problems, p => p.Contains("19 entries"));
 
-        AbilitySpec[] bad = table.Select(s => s.Kind == AbilityKind.BombGrad ? s with { DelayBullet = 0f, Recharge = 0f } : s).ToArray();
+        AbilityTuning[] bad = table.Select(s => s.Kind == AbilityKind.BombGrad ? s with { DelayBullet = 0f, Recharge = 0f } : s).ToArray();
         problems = AbilityCheck.Check(bad, Characters.All.Length);
         Assert.Contains(problems, p => p.Contains("BombGrad") && p.Contains("between shots"));
         Assert.Contains(problems, p => p.Contains("BombGrad") && p.Contains("above 0"));
@@ -42,7 +42,7 @@ public class AbilityContentTests
         var w = new World(new MemoryStore());
         for (int i = 0; i < AbilityTable.All.Length; i++)
         {
-            AbilitySpec entry = AbilityTable.ByCharacter[i];
+            AbilityTuning entry = AbilityTable.ByCharacter[i];
             GameObject go = w.Instantiate(AbilityTable.All[i]);
             AbilityCycle a = go.GetComponent<AbilityCycle>()!;
             Assert.Equal(entry.Kind.ToString(), a.GetType().Name);

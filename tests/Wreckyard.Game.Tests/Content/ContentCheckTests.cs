@@ -79,7 +79,7 @@ public class ContentCheckTests
         _ = what;
         GunSpec[] guns = [.. WeaponTable.Guns];
         GunSpec[] epic = [.. WeaponTable.Epic];
-        AbilitySpec[] abilities = [.. AbilityTable.ByCharacter];
+        AbilityTuning[] abilities = [.. AbilityTable.ByCharacter];
         switch (row)
         {
             case 0:
@@ -99,7 +99,7 @@ public class ContentCheckTests
     public void ACarWithoutHitPointsOrEngineIsNamed()
     {
         Assert.Empty(Cars.Check(Cars.Table));
-        Cars.CarSpec[] table = [.. Cars.Table];
+        Cars.CarTuning[] table = [.. Cars.Table];
         table[2] = table[2] with { Stats = table[2].Stats with { MaxHp = 0f } };
         table[4] = table[4] with { Stats = table[4].Stats with { Speed = -1f } };
         Assert.Equal(["Cars[2] 'Brute' needs hit points and an engine strength above 0", "Cars[4] 'Racer' needs hit points and an engine strength above 0"],

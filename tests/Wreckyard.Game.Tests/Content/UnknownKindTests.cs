@@ -14,8 +14,8 @@ public class UnknownKindTests
     [Fact]
     public void AnAbilityOfAnUnknownKindIsNamedAtTheCheckAndRefusedWhenBuilt()
     {
-        AbilitySpec odd = AbilityTable.ByCharacter[5] with { Kind = (AbilityKind)Unknown };
-        AbilitySpec[] table = AbilityTable.ByCharacter.Select((s, i) => i == 5 ? odd : s).ToArray();
+        AbilityTuning odd = AbilityTable.ByCharacter[5] with { Kind = (AbilityKind)Unknown };
+        AbilityTuning[] table = AbilityTable.ByCharacter.Select((s, i) => i == 5 ? odd : s).ToArray();
         Assert.Contains(AbilityCheck.Check(table, Characters.All.Length), p => p.StartsWith("ability 5: kind 99 is not one"));
 
         var w = new World(new MemoryStore());

@@ -4,7 +4,7 @@ namespace Wreckyard.Game.Content.Tables;
 internal static class AbilityCheck
 {
     /// <summary>What is wrong with the ability table, one line each; empty when it is complete.</summary>
-    public static List<string> Check(AbilitySpec[] table, int characters)
+    public static List<string> Check(AbilityTuning[] table, int characters)
     {
         var problems = new List<string>();
         if (table.Length != characters - 1)
@@ -21,7 +21,7 @@ internal static class AbilityCheck
         }
         for (int i = 0; i < table.Length; i++)
         {
-            AbilitySpec s = table[i];
+            AbilityTuning s = table[i];
             if (!Enum.IsDefined(s.Kind))
             {
                 problems.Add($"ability {i}: kind {(int)s.Kind} is not one of the {Enum.GetValues<AbilityKind>().Length} kinds");

@@ -12,7 +12,7 @@ namespace Wreckyard.Game.Content.Tables;
 internal static class AbilityTable
 {
     /// <summary>By character number 0 to 19; character 20 draws one of these each battle. Character 0's button is hidden.</summary>
-    public static readonly AbilitySpec[] ByCharacter =
+    public static readonly AbilityTuning[] ByCharacter =
     [
         new(AbilityKind.HealEffect, Icon: "heart", Duration: 1.5f, Recharge: 30f),
         new(AbilityKind.RocketGun, Icon: "rocket", Duration: 0.8f, Recharge: 8f),
@@ -41,9 +41,9 @@ internal static class AbilityTable
     public static readonly Sprite[] Icons = ByCharacter.Select(s => new Sprite(s.Icon)).ToArray();
 
     /// <summary>The template of one table row.</summary>
-    public static Template Make(AbilitySpec s, string name) => new(name, w => BuildAbility(w, s));
+    public static Template Make(AbilityTuning s, string name) => new(name, w => BuildAbility(w, s));
 
-    static GameObject BuildAbility(World w, AbilitySpec s)
+    static GameObject BuildAbility(World w, AbilityTuning s)
     {
         GameObject root = w.Create("Ability_" + s.Kind);
         GameObject effect = AbilityLooks.Effect(w, root.Transform, s.Kind);

@@ -25,7 +25,7 @@ internal static class Cars
     internal sealed record CarLook(string Name, Color Body, Color Trim, WheelSet Wheels, Action<GameObject, CarLook> Body3D);
 
     /// <summary>One car: how it plays and how it looks.</summary>
-    internal sealed record CarSpec(CarStats Stats, CarLook Look);
+    internal sealed record CarTuning(CarStats Stats, CarLook Look);
 
     /// <summary>Every bot drives on these, whatever car it shows.</summary>
     public static readonly CarStats BotStats = new(MaxHp: 100f, Speed: 2.3f);
@@ -38,7 +38,7 @@ internal static class Cars
     const float GunMountY = 1.2f;
     const float GunMountZ = -0.55f;
 
-    public static readonly CarSpec[] Table =
+    public static readonly CarTuning[] Table =
     [
         new(Stats: new CarStats(MaxHp: 120f, Speed: 2.5f),
             Look: new CarLook(Name: "Buggy", Body: Color.Hex(0xE8443A), Trim: Color.Hex(0xF4F4F4),
@@ -63,7 +63,7 @@ internal static class Cars
     public static readonly CarStats[] Stats = Table.Select(car => car.Stats).ToArray();
 
     /// <summary>What is wrong with the car table, one line each; empty when every car can drive and be hit.</summary>
-    public static List<string> Check(CarSpec[] table)
+    public static List<string> Check(CarTuning[] table)
     {
         var problems = new List<string>();
         for (int i = 0; i < table.Length; i++)

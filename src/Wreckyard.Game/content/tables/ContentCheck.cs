@@ -37,7 +37,7 @@ public static class ContentCheck
     public static IReadOnlyList<string> TuningProblems() => [.. TuningProblems(WeaponTable.Guns, WeaponTable.Epic, AbilityTable.ByCharacter), .. Cars.Check(Cars.Table)];
 
     /// <summary>What is wrong with these tuning tables: a gun without damage, an ability that lasts no time...</summary>
-    internal static IReadOnlyList<string> TuningProblems(GunSpec[] guns, GunSpec[] epic, AbilitySpec[] abilities) =>
+    internal static IReadOnlyList<string> TuningProblems(GunSpec[] guns, GunSpec[] epic, AbilityTuning[] abilities) =>
         [.. WeaponTable.Check(guns, "Weapons"), .. WeaponTable.Check(epic, "EpicWeapons"), .. AbilityCheck.Check(abilities, CharacterCount)];
 
     /// <summary>What is wrong with the templates of the scene's GameManager and the arena scenes of w.</summary>

@@ -4,7 +4,7 @@ namespace Wreckyard.Game.Content.Tables;
 /// One character's ability: its kind, icon, active and charge times in seconds, and the extras
 /// some kinds have: seconds between shots, the nitro's speed factor, a head start on the charge.
 /// </summary>
-internal sealed record AbilitySpec(AbilityKind Kind, string Icon, float Duration, float Recharge)
+internal sealed record AbilityTuning(AbilityKind Kind, string Icon, float Duration, float Recharge)
 {
     public float DelayBullet { get; init; }
     public float Coef { get; init; } = 1f;
