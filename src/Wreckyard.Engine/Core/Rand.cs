@@ -61,9 +61,11 @@ public sealed class Rand
     }
 #pragma warning restore RS0030
 
-    ulong SplitMix()
+    ulong SplitMix() => Mix(wide += 0x9E3779B97F4A7C15UL);
+
+    /// <summary>A 64-bit finalizer: every input bit reaches every output bit.</summary>
+    internal static ulong Mix(ulong z)
     {
-        ulong z = wide += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);

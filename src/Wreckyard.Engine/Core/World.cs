@@ -102,13 +102,7 @@ public sealed class World
 
     // A seed of its own for the looks source, mixed from the main one (a 64-bit finalizer), so the
     // two streams share no draws.
-    static long LooksSeed(long seed)
-    {
-        ulong z = (ulong)seed + 0xD1B54A32D192ED03UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return (long)(z ^ (z >> 31));
-    }
+    static long LooksSeed(long seed) => (long)Rand.Mix((ulong)seed + 0xD1B54A32D192ED03UL);
 
     // ---- objects ---------------------------------------------------------------------------
 
