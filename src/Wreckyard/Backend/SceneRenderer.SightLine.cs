@@ -40,7 +40,7 @@ internal sealed partial class SceneRenderer
         sightCentre = Space.ToRaylib(sightFocus.Position + new Vector3(0f, 0.6f, 0f));
         // To the middle of a kart and to its wheels, each stopped short of it, so a wall it leans
         // on stays solid.
-        sightTo = ShortOf(eyeRl, Space.ToRaylib(sightFocus.Position + new Vector3(0f, 0.6f, 0f)));
+        sightTo = ShortOf(eyeRl, sightCentre);
         sightToLow = ShortOf(eyeRl, Space.ToRaylib(sightFocus.Position + new Vector3(0f, 0.2f, 0f)));
 
         static Vector3 ShortOf(Vector3 from, Vector3 to)

@@ -137,7 +137,8 @@ public static class WindowedRunner
         if (report is not null && meter.Report(wall.Elapsed.TotalSeconds) is { } line)
         {
             report.WriteLine("wreckyard: " + line + garbage.Report());
-        }    return backend.WindowState;
+        }
+        return backend.WindowState;
     }
 
     /// <summary>The folder was checked at the start; a save that fails now (a full disk, a folder
