@@ -195,10 +195,10 @@ public sealed class GameManager : Component, IKartListener
             int c = Store.GetInt(Keys.level_count_finished) + 1;
             Store.SetInt(Keys.level_count_finished, c);
             LevelFinishOpenNew(c);
-            Store.SetInt(Keys.Gold, Balance.Add(Store.GetInt(Keys.Gold), goldgetfinish));
-            Store.SetInt(Keys.Crown, Balance.Add(Store.GetInt(Keys.Crown), k));
-            Store.SetInt(Keys.Gem, Balance.Add(Store.GetInt(Keys.Gem), gems));
-            Store.SetInt(Keys.PlayerExp, Balance.Add(Store.GetInt(Keys.PlayerExp), exp));
+            Balance.AddTo(Store, Keys.Gold, goldgetfinish);
+            Balance.AddTo(Store, Keys.Crown, k);
+            Balance.AddTo(Store, Keys.Gem, gems);
+            Balance.AddTo(Store, Keys.PlayerExp, exp);
             Store.SetInt(Keys.FinishedLevels, Store.GetInt(Keys.FinishedLevels, 0) + 1);
         });
         metrica?.level_finish(1, Store.GetString(Keys.LoadGame), 999, win ? "win" : "lose", 0, 0);

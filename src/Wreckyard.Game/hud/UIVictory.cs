@@ -95,7 +95,7 @@ public sealed class UIVictory : Component
         {
             animator.Enabled = false;
         }
-        Store.SetInt(Keys.Gold, Balance.Add(Store.GetInt(Keys.Gold), 2 * g));
+        Balance.AddTo(Store, Keys.Gold, 2 * g);
         Set(t_gold, 3 * g);
         REWARDUI?.SetActive(false);
     }

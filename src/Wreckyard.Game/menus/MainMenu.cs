@@ -23,13 +23,13 @@ public sealed class MainMenu : Component
     /// <summary>Every change of gold in the menu goes through here, so the display follows.</summary>
     public void SetGold(int delta)
     {
-        Store.SetInt(Keys.Gold, Balance.Add(Store.GetInt(Keys.Gold), delta));
+        Balance.AddTo(Store, Keys.Gold, delta);
         Refresh();
     }
 
     public void SetGem(int delta)
     {
-        Store.SetInt(Keys.Gem, Balance.Add(Store.GetInt(Keys.Gem), delta));
+        Balance.AddTo(Store, Keys.Gem, delta);
         Refresh();
     }
 

@@ -1,3 +1,5 @@
+using Wreckyard.Engine.Storage;
+
 namespace Wreckyard.Game.Progress;
 
 /// <summary>Sums of balances and counters (gold, gems, crowns, experience).</summary>
@@ -8,4 +10,7 @@ public static class Balance
     /// smallest) 32-bit integer: a rich player's next win must not turn the balance negative.
     /// </summary>
     public static int Add(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>Adds amount to the stored balance under key, the same way.</summary>
+    public static void AddTo(IKeyValueStore store, string key, int amount) => store.SetInt(key, Add(store.GetInt(key), amount));
 }
