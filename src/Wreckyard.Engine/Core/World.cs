@@ -69,6 +69,12 @@ public sealed class World
 
     /// <summary>Today's date; a fixed day until the program wires the machine's clock.</summary>
     public IClock Clock { get; set; } = new FixedClock();
+
+    /// <summary>
+    /// The player's language as a two-letter code ("en", "ru", "ar", "fr", "vi", "pt", or any
+    /// other); the program sets it from the command line, the settings file or the system.
+    /// </summary>
+    public string SystemLanguage { get; set; } = "en";
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public IKeyValueStore Store { get; set; }

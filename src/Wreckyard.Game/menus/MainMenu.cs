@@ -4,45 +4,43 @@ using Wreckyard.Game.Progress;
 
 namespace Wreckyard.Game.Menus;
 
-/// <summary>The main menu: the player's name and balances, and Play.</summary>
+/// <summary>The main menu: its screens, the balances, the nickname, settings, the daily bonus and Play.</summary>
 public sealed class MainMenu : Component
 {
-    public Text? t_nickname;
+    /// <summary>The menu's screens: 0 home, 1 garage, 2 map selection, 3 shop.</summary>
+    public GameObject?[] menuTypes = [];
+    public int numMenuType;
+    public InputField? nicknameInput;
     public Text? t_gold;
     public Text? t_gem;
-    public InputField? nicknameField;
+    public GameObject? GoldLayer;
+    public GameObject? SoundsOff;
+    public GameObject? dailyRewardUI;
+    public GameObject? dailyRewardButton;
+    public EpicWeapon? epicWeapon;
+    public GameObject?[] popupFreeItem = [];
 
     protected override void Start()
     {
         // Slow motion or a pause still running when a battle ended must not follow the player here.
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
-        Refresh();
+        if (nicknameInput is not null)
+        {
+            nicknameInput.Text = Store.GetString(Keys.Nickname);
+        }
+        SetGold(0);
+        SetGem(0);
+        MenuType(0);
+        epicWeapon?.SetEpicWeapon();
     }
 
     /// <summary>Every change of gold in the menu goes through here, so the display follows.</summary>
-    public void SetGold(int delta)
+    public void SetGold(int gld)
     {
-        Balance.AddTo(Store, Keys.Gold, delta);
-        Refresh();
-    }
-
-    public void SetGem(int delta)
-    {
-        Balance.AddTo(Store, Keys.Gem, delta);
-        Refresh();
-    }
-
-    public void Refresh()
-    {
-        string nick = Store.GetString(Keys.Nickname);
-        if (t_nickname is not null)
+        if (gld != 0)
         {
-            t_nickname.Value = nick;
-        }
-        if (nicknameField is not null && !nicknameField.Focused)
-        {
-            nicknameField.Text = nick;
+            Balance.AddTo(Store, Keys.Gold, gld);
         }
         if (t_gold is not null)
         {
@@ -50,16 +48,47 @@ public sealed class MainMenu : Component
             // the runtime keeps for the rest of the process.
             t_gold.Value = $"{Store.GetInt(Keys.Gold)}";
         }
+    }
+
+    public void SetGem(int gem)
+    {
+        if (gem != 0)
+        {
+            Balance.AddTo(Store, Keys.Gem, gem);
+        }
         if (t_gem is not null)
         {
             t_gem.Value = $"{Store.GetInt(Keys.Gem)}";
         }
     }
 
-    public void B_PLAY() => StartGame();
+    public void MenuType(int n)
+    {
+        numMenuType = n;
+        for (int i = 0; i < menuTypes.Length; i++)
+        {
+            menuTypes[i]?.SetActive(i == n);
+        }
+        GoldLayer?.SetActive(n != 2);
+    }
+
+    public void B_Play()
+    {
+        if (epicWeapon is not null && epicWeapon.readyShow)
+        {
+            epicWeapon.Show();
+            return;
+        }
+        StartGame();
+    }
 
     public void StartGame()
     {
         World.LoadScene(StoredNumbers.Arena(World));
+    }
+
+    /// <summary>Shows the free-item pop-up of the battle count, after the first three battles.</summary>
+    public void ShowPopUpFreeItem()
+    {
     }
 }

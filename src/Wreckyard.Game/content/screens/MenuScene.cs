@@ -77,15 +77,29 @@ internal static class MenuScene
         Ui.TextBox(w, "Title", canvas.Transform, Ui.TopLeft, new Vector2(40f, 30f), new Vector2(460f, 90f), "WRECKYARD", 84f, Palette.Accent, TextAnchor.Left);
         GameObject nameBox = Ui.Rect(w, "NicknameBox", canvas.Transform, Ui.TopLeft, new Vector2(40f, 130f), new Vector2(340f, 54f));
         Ui.Image(nameBox, Palette.PanelBack, rounding: 27f);
-        menu.t_nickname = Ui.Label(Ui.Fill(w, "t_nickname", nameBox.Transform), "", 30f);
+        GameObject field = Ui.Fill(w, "InputField", nameBox.Transform);
+        Ui.Label(field, "", 30f);
+        menu.nicknameInput = field.AddComponent<InputField>();
 
         menu.t_gold = Ui.Counter(w, "Gold", canvas.Transform, Ui.TopRight, new Vector2(-240f, 30f), "coin", Palette.Accent, "0");
         menu.t_gem = Ui.Counter(w, "Gems", canvas.Transform, Ui.TopRight, new Vector2(-30f, 30f), "gem", Color.Hex(0x52E0FF), "0");
 
         BuildControlsCard(w, canvas.Transform);
 
+        // The screens after home; each builds itself hidden and MenuType shows one at a time.
+        GameObject home = Ui.Fill(w, "0_Home", canvas.Transform);
+        menu.menuTypes =
+        [
+            home,
+            GarageScreen.Build(w, canvas.Transform, menu),
+            MapScreen.Build(w, canvas.Transform, menu),
+            ShopScreen.Build(w, canvas.Transform, menu),
+        ];
+        RewardPanels.Build(w, canvas.Transform, menu);
+        ControlsPanel.Build(w, canvas.Transform);
+
         Button play = Ui.Button(w, "B_PLAY", canvas.Transform, Ui.BottomRight, new Vector2(-50f, -50f), new Vector2(300f, 110f), "PLAY",
-            Palette.ButtonGreen, menu.B_PLAY, 54f);
+            Palette.ButtonGreen, menu.B_Play, 54f);
         Ui.TextBox(w, "Hint", canvas.Transform, Ui.BottomLeft, new Vector2(40f, -40f), new Vector2(520f, 40f),
             "Click PLAY, or press Enter, Space or gamepad A", 24f, Color.White.WithAlpha(0.8f), TextAnchor.Left);
         // Enter, Space and the pad's A press the focused button, and the focus starts on Play.
