@@ -82,10 +82,12 @@ internal static class MapScreen
     {
         GameObject g = Ui.Fill(w, "g_lock", root);
         select.g_lock = g;
-        GameObject badge = Ui.Rect(w, "LockBadge", g.Transform, Ui.Middle, new Vector2(0f, -20f), new Vector2(460f, 170f));
-        Ui.Image(badge, Color.Hex(0x0E1320, 0.78f), rounding: 20f);
-        Ui.Image(Ui.Rect(w, "LockIcon", badge.Transform, Ui.Top, new Vector2(0f, 14f), new Vector2(80f, 80f)), Color.White, "lock");
-        select.t_lock = Ui.TextBox(w, "t_lock", badge.Transform, Ui.Bottom, new Vector2(0f, -14f), new Vector2(440f, 56f), "", 32f, Color.White);
+        // A strip across the foot of the picture, so the arena still shows above it.
+        GameObject badge = Ui.Rect(w, "LockBadge", g.Transform, Ui.Middle, new Vector2(0f, 110f), new Vector2(PictureSize.X, 84f));
+        Ui.Image(badge, Color.Hex(0x0E1320, 0.8f), rounding: 0f);
+        Ui.Image(Ui.Rect(w, "LockIcon", badge.Transform, Ui.Left, new Vector2(24f, 0f), new Vector2(56f, 56f)), Color.White, "lock");
+        select.t_lock = Ui.TextBox(w, "t_lock", badge.Transform, Ui.Middle, new Vector2(30f, 0f), new Vector2(PictureSize.X - 120f, 70f), "", 34f,
+            Color.White);
 
         Button unlock = Ui.Button(w, "B_UNLOCK", g.Transform, Ui.Bottom, new Vector2(0f, -36f), new Vector2(380f, 96f), "", UnlockOrange,
             select.B_Unlock);
