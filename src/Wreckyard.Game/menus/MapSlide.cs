@@ -18,7 +18,7 @@ public sealed class MapSlide : Component
     public Image? previous;
 
     /// <summary>How far a picture travels, as a share of its width.</summary>
-    public float travel = 0.6f;
+    public float travel = 0.35f;
 
     protected override void Awake()
     {

@@ -1,5 +1,6 @@
 using Wreckyard.Engine.Input;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Tables;
 using Wreckyard.Game.Menus;
 using Wreckyard.Game.Progress;
 
@@ -24,6 +25,29 @@ public class MapSelectionTests
     {
         Assert.True(g.World.Ui.Click("2_SelectMap/" + button), button + " could not be clicked");
         g.Step(1);
+    }
+
+    [Fact]
+    public void EveryArenaHasAMapWithANameAndAPriceAndTheFirstIsFree()
+    {
+        Assert.Equal(SceneNames.Arenas.Length, Maps.Count);
+        Assert.Equal(0, Maps.NeedCrown[0]);
+        Assert.Equal(0, Maps.LevelOpen[0]);
+        Assert.All(Maps.Names, n => Assert.NotNull(Wreckyard.Game.Content.Words.Words.Find(n)));
+        Assert.Equal(Maps.NeedCrown.Order(), Maps.NeedCrown);
+    }
+
+    [Fact]
+    public void TheNextUnlockIsTheCheapestLockedMap()
+    {
+        var store = new Wreckyard.Engine.Storage.MemoryStore();
+        Assert.Equal((1, 5), Maps.NextLocked(store));
+        store.SetInt("Game1", 1);
+        store.SetInt("Game3", 1);
+        Assert.Equal((2, 15), Maps.NextLocked(store));
+        store.SetInt("Game2", 1);
+        store.SetInt("Game4", 1);
+        Assert.Null(Maps.NextLocked(store));
     }
 
     [Fact]

@@ -7,11 +7,12 @@ public enum PictureKind
     Car,
     Weapon,
     Character,
+    EpicWeapon,
 }
 
 /// <summary>
 /// The sprite names of the pictures rendered from the real models: "map:Game0" to "map:Game4",
-/// "car:N", "weapon:N" and "character:N" with N the item number. The window draws them; a UI
+/// "car:N", "weapon:N", "character:N" and "epic:N" (a trial weapon) with N the item number. The window draws them; a UI
 /// image shows one as <c>new Sprite(PictureNames.Car(3))</c>.
 /// </summary>
 public static class PictureNames
@@ -20,6 +21,14 @@ public static class PictureNames
     const string CarPrefix = "car:";
     const string WeaponPrefix = "weapon:";
     const string CharacterPrefix = "character:";
+    const string EpicPrefix = "epic:";
+
+    // Read every frame for every sprite the UI draws: kept, not built per call.
+    static readonly (string Prefix, PictureKind Kind)[] Items =
+    [
+        (CarPrefix, PictureKind.Car), (WeaponPrefix, PictureKind.Weapon), (CharacterPrefix, PictureKind.Character),
+        (EpicPrefix, PictureKind.EpicWeapon),
+    ];
 
     public static string Map(int n) => MapPrefix + Progress.Keys.Indexed(Progress.Keys.Game, n);
 
@@ -29,11 +38,15 @@ public static class PictureNames
 
     public static string Character(int n) => CharacterPrefix + Number(n);
 
+    /// <summary>A trial weapon, numbered as the epic weapons are.</summary>
+    public static string EpicWeapon(int n) => EpicPrefix + Number(n);
+
     public static string Of(PictureKind kind, int n) => kind switch
     {
         PictureKind.Map => Map(n),
         PictureKind.Car => Car(n),
         PictureKind.Weapon => Weapon(n),
+        PictureKind.EpicWeapon => EpicWeapon(n),
         _ => Character(n),
     };
 
@@ -52,8 +65,7 @@ public static class PictureNames
             ReadOnlySpan<char> rest = name.AsSpan(MapPrefix.Length);
             return rest.StartsWith(Progress.Keys.Game, StringComparison.Ordinal) && ReadNumber(rest[Progress.Keys.Game.Length..], out n);
         }
-        (string prefix, PictureKind k)[] items = [(CarPrefix, PictureKind.Car), (WeaponPrefix, PictureKind.Weapon), (CharacterPrefix, PictureKind.Character)];
-        foreach ((string prefix, PictureKind k) in items)
+        foreach ((string prefix, PictureKind k) in Items)
         {
             if (name.StartsWith(prefix, StringComparison.Ordinal))
             {

@@ -36,6 +36,10 @@ public static class PictureScene
         {
             yield return PictureNames.Character(n);
         }
+        for (int n = 0; n < WeaponTable.EpicAll.Length; n++)
+        {
+            yield return PictureNames.EpicWeapon(n);
+        }
     }
 
     /// <summary>How many pictures of a kind there are.</summary>
@@ -44,6 +48,7 @@ public static class PictureScene
         PictureKind.Map => ArenaTable.Themes.Length,
         PictureKind.Car => Cars.All.Length,
         PictureKind.Weapon => WeaponTable.All.Length,
+        PictureKind.EpicWeapon => WeaponTable.EpicAll.Length,
         _ => Characters.All.Length,
     };
 
@@ -66,6 +71,7 @@ public static class PictureScene
     {
         PictureKind.Car => Cars.All[n],
         PictureKind.Weapon => WeaponTable.All[n],
+        PictureKind.EpicWeapon => WeaponTable.EpicAll[n],
         _ => Characters.All[n],
     };
 

@@ -105,10 +105,10 @@ internal static class MapScreen
         {
             return null;
         }
-        GameObject box = Ui.Rect(w, "i_level_ico", home.Transform, Ui.BottomRight, new Vector2(-50f, -176f), new Vector2(300f, 169f));
+        GameObject box = Ui.Rect(w, "i_level_ico", home.Transform, Ui.BottomRight, new Vector2(-50f, -176f), new Vector2(240f, 135f));
         Ui.Image(box, Palette.PanelLight, rounding: 12f);
         _ = screens;
-        return Ui.Image(Ui.Rect(w, "i_level_ico_picture", box.Transform, Ui.Middle, Vector2.Zero, new Vector2(288f, 157f)), Color.White,
+        return Ui.Image(Ui.Rect(w, "i_level_ico_picture", box.Transform, Ui.Middle, Vector2.Zero, new Vector2(230f, 125f)), Color.White,
             rounding: 0f);
     }
 }
