@@ -15,7 +15,7 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
-                    [--window WxH] [--dev]
+                    [--window WxH] [--dev] [--lang LANG]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
@@ -44,6 +44,9 @@ public static class CommandLine
                              file's [display] width and height, 1280x720 at first)
           --dev              developer keys in battle: Q destroys every bot (also
                              [developer] keys = true in the settings file)
+          --lang LANG        the game's language: en, ru, ar, fr, vi or pt (default: the
+                             settings file's [display] language, else the system's from
+                             LC_ALL, LC_MESSAGES or LANG; a headless run is English without it)
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -110,7 +113,7 @@ public static class CommandLine
     static int Play(Arguments a, TextWriter stderr)
     {
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
-            "dump-state");
+            "dump-state", "lang");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -123,6 +126,7 @@ public static class CommandLine
         int? fpsCap = a.Int("fps-cap", 0, 1000);
         (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         string? scene = a.Text("scene");
+        string? language = a.Language("lang", Settings.SettingsFile.Languages);
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
 
@@ -160,6 +164,9 @@ public static class CommandLine
         progress.Attach(world);
         // A headless run stays the same on every machine: it neither reads nor writes the settings.
         Settings.PlayerSettings? settings = headless ? null : Settings.SettingsFile.Load(progress.Folder, world.Log.Notice);
+        // A headless run reads neither the settings nor the locale, so it is the same everywhere.
+        world.SystemLanguage = headless ? language ?? "en"
+            : Settings.LanguageChoice.Choose(language, settings!.Language, Environment.GetEnvironmentVariable);
         GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
         GameScenes.Register(world, options);
         // Every battle in the window is recorded; the last file is closed when the run ends.
