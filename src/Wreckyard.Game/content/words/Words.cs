@@ -19,15 +19,15 @@ public static partial class Words
     static Dictionary<string, Row> BuildTable()
     {
         var d = new Dictionary<string, Row>(StringComparer.Ordinal);
-        foreach (Row[] rows in new[] { Hud, Menu, Map, Controls, Garage, Rewards })
+        foreach (Row r in Rows())
         {
-            foreach (Row r in rows)
-            {
-                d[r.En] = r;
-            }
+            d[r.En] = r;
         }
         return d;
     }
+
+    /// <summary>Every screen's rows as written, a text written twice included, for checks.</summary>
+    public static IEnumerable<Row> Rows() => new[] { Hud, Menu, Map, Controls, Garage, Rewards }.SelectMany(rows => rows);
 
     /// <summary>The row for an English text, or null when it has none.</summary>
     public static Row? Find(string en) => Table.TryGetValue(en, out Row? r) ? r : null;
