@@ -21,6 +21,7 @@ public static class CommandLine
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
                              [--data-dir DIR] [--json] [--verbose]
           wreckyard replay [FILE] [--headless] [--seconds S] [--screenshot FILE] [--data-dir DIR]
+                           [--lang LANG]
           wreckyard --help
 
         Playing:
@@ -63,7 +64,9 @@ public static class CommandLine
           replay [FILE]      plays a recorded battle again exactly as it went (default: the last
                              one in the data folder's replays/; every battle in the window is
                              recorded, the last ten are kept); in the window P or Esc pauses,
-                             F doubles the speed, C frees the camera, Q leaves
+                             F doubles the speed, C frees the camera, Q leaves; its labels
+                             are in --lang LANG (else the system's in the window, English
+                             headless)
 
         """;
 
