@@ -6,7 +6,6 @@ public static partial class Words
     static Row[] Map =>
     [
         new("SELECT MAP", "ВЫБОР КАРТЫ", "اختر الخريطة", "CHOIX DE LA CARTE", "CHỌN BẢN ĐỒ", "ESCOLHA O MAPA"),
-        new("PLAY", "ИГРАТЬ", "العب", "JOUER", "CHƠI", "JOGAR"),
         new("UNLOCK", "ОТКРЫТЬ", "افتح", "DÉBLOQUER", "MỞ KHÓA", "LIBERAR"),
         new("Reach level {0} to unlock", "Откроется на уровне {0}", "تُفتح عند المستوى {0}", "Débloquée au niveau {0}", "Mở khóa ở cấp {0}",
             "Libera no nível {0}"),
