@@ -71,7 +71,7 @@ internal static class HomeScreen
     {
         GameObject box = Ui.Rect(w, "NicknameBox", h, Ui.TopLeft, new Vector2(40f, 116f), new Vector2(340f, 54f));
         GameObject field = Ui.Fill(w, "InputField", box.Transform);
-        Ui.Image(field, Color.Hex(0x2C3852, 0.95f), rounding: 27f, raycast: true);
+        Ui.Image(field, Color.Hex(0x34415F), rounding: 27f, raycast: true);
         InputField input = field.AddComponent<InputField>();
         input.CharacterLimit = 16;
         // A button on the field lets the arrows, Tab and the pad reach it; pressing it starts the edit.
