@@ -60,7 +60,10 @@ internal static class HomeScreen
 
         Button play = MenuLook.IconButton(w, "B_PLAY", h, Ui.BottomRight, new Vector2(-200f, -95f), new Vector2(300f, 110f), "play",
             "PLAY", Palette.ButtonGreen, menu.B_Play, 52f, pivot: Ui.Middle);
-        play.GameObject.AddComponent<ButtonZfix>().scale = 1.06f;
+        // A slow, small breath: PLAY draws the eye without jumping about.
+        ButtonZfix pulse = play.GameObject.AddComponent<ButtonZfix>();
+        pulse.scale = 1.06f;
+        pulse.speed = 0.1f;
 
         // Enter, Space and the pad's A press the focused button, and the focus starts on Play.
         home.AddComponent<FocusScope>().First = play;
