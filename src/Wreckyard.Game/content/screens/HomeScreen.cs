@@ -95,8 +95,14 @@ internal static class HomeScreen
             Color.White, TextAnchor.Left);
         status.t_level = Ui.TextBox(w, "t_level", card.Transform, Ui.TopRight, new Vector2(-16f, 14f), new Vector2(150f, 40f), "", 26f,
             Palette.Accent, TextAnchor.Right);
-        status.t_next = Ui.TextBox(w, "t_next", card.Transform, Ui.TopLeft, new Vector2(16f, 64f), new Vector2(308f, 36f), "", 21f,
+        status.t_next = Ui.TextBox(w, "t_next", card.Transform, Ui.TopLeft, new Vector2(16f, 58f), new Vector2(308f, 32f), "", 21f,
             Color.White.WithAlpha(0.85f), TextAnchor.Left);
+        // How far the crowns are toward the next arena's price.
+        GameObject track = Ui.Rect(w, "CrownTrack", card.Transform, Ui.TopLeft, new Vector2(16f, 94f), new Vector2(308f, 8f));
+        Ui.Image(track, Color.White.WithAlpha(0.15f), rounding: 4f);
+        GameObject bar = Ui.Fill(w, "i_crowns", track.Transform);
+        status.i_crowns = Ui.Image(bar, Palette.Accent, rounding: 4f);
+        status.i_crowns.FillMethod = FillMethod.Horizontal;
     }
 
     static void BuildControls(World w, Transform h)
