@@ -3,6 +3,7 @@ using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Content.Tables;
 using Wreckyard.Game.Menus;
 using Wreckyard.Game.Progress;
 
@@ -15,9 +16,6 @@ namespace Wreckyard.Game.Content.Screens;
 /// </summary>
 internal static class HomeScreen
 {
-    /// <summary>Crown price of each map, map 0 first; the map screen asks the same.</summary>
-    public static readonly int[] NeedCrown = [0, 5, 15, 30, 50];
-
     public static readonly Color Gem = Color.Hex(0x52E0FF);
 
     static readonly (string Action, string Keys)[] Controls =
@@ -90,7 +88,7 @@ internal static class HomeScreen
         Ui.Image(icon, Palette.Accent, "crown");
         HomeStatus status = card.AddComponent<HomeStatus>();
         status.menu = menu;
-        status.needCrown = NeedCrown;
+        status.needCrown = Maps.NeedCrown;
         status.t_crowns = Ui.TextBox(w, "t_crowns", card.Transform, Ui.TopLeft, new Vector2(68f, 10f), new Vector2(110f, 48f), "0", 36f,
             Color.White, TextAnchor.Left);
         status.t_level = Ui.TextBox(w, "t_level", card.Transform, Ui.TopRight, new Vector2(-16f, 14f), new Vector2(150f, 40f), "", 26f,
