@@ -98,17 +98,31 @@ internal static class MapScreen
             Color.White, TextAnchor.Right);
     }
 
-    /// <summary>The chosen map's picture on the home screen, just above its Play button.</summary>
+    /// <summary>
+    /// The chosen map's picture on the home screen, in place of the icon of the button that opens
+    /// this screen, so the player sees what PLAY will load without a picture of its own in the way.
+    /// </summary>
     static Image? BuildChosenPicture(World w, Transform screens)
     {
-        if (w.FindIncludingInactive("0_Home") is not { } home)
+        _ = screens;
+        if (w.FindIncludingInactive("0_Home")?.Transform.FindDeep("B_MAP") is not { } button)
         {
             return null;
         }
-        GameObject box = Ui.Rect(w, "i_level_ico", home.Transform, Ui.BottomRight, new Vector2(-50f, -176f), new Vector2(240f, 135f));
-        Ui.Image(box, Palette.PanelLight, rounding: 12f);
-        _ = screens;
-        return Ui.Image(Ui.Rect(w, "i_level_ico_picture", box.Transform, Ui.Middle, Vector2.Zero, new Vector2(230f, 125f)), Color.White,
-            rounding: 0f);
+        button.FindDeep("B_MAP_icon")?.GameObject.SetActive(false);
+        const float left = 10f;
+        const float width = 68f;
+        GameObject box = Ui.Rect(w, "i_level_ico", button, Ui.Left, new Vector2(left, 0f), new Vector2(width, 46f));
+        Ui.Image(box, Palette.PanelLight, rounding: 8f);
+        Image picture = Ui.Image(Ui.Rect(w, "i_level_ico_picture", box.Transform, Ui.Middle, Vector2.Zero, new Vector2(width - 4f, 42f)),
+            Color.White, rounding: 6f);
+        if (button.FindDeep("B_MAP_label")?.GameObject.GetComponent<RectTransform>() is { } label)
+        {
+            // The caption centred in what the picture leaves.
+            float taken = left + width + 4f;
+            label.AnchoredPosition = new Vector2(taken / 2f, 0f);
+            label.SizeDelta = new Vector2(-taken - 8f, 0f);
+        }
+        return picture;
     }
 }
