@@ -22,13 +22,20 @@ public static class Keys
     public const string LevelCar = "LevelCar";
     public const string LevelWeapon = "LevelWeapon";
     public const string EpicWeapon = "EpicWeapon";
+    public const string EpicWeaponCount = "EpicWeaponCount";
+    public const string EpicWeaponNumer = "EpicWeaponNumer";
 
     public const string LoadGame = "LoadGame";
+    public const string Game = "Game";
 
     public const string iGarage = "iGarage";
     public const string iWeapon = "iWeapon";
     public const string iCharacter = "iCharacter";
     public const string iMap = "iMap";
+
+    public const string Daily = "Daily";
+    public const string DailyDate = "DailyDate";
+    public const string Dayy = "Dayy";
 
     public const string Sounds = "Sounds";
     public const string Musics = "Musics";
