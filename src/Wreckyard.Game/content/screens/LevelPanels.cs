@@ -90,7 +90,7 @@ internal static class LevelPanels
         GameObject noMap = Ui.Rect(w, "NoMap", card, Ui.Top, new Vector2(150f, 214f), new Vector2(440f, 220f));
         GameObject star = Ui.Rect(w, "NoMapStar", noMap.Transform, Ui.Top, new Vector2(0f, 20f), new Vector2(110f, 110f));
         Ui.Image(star, Palette.Accent, "star");
-        Ui.TextBox(w, "NoMapText", noMap.Transform, Ui.Top, new Vector2(0f, 146f), new Vector2(440f, 36f), "More gold and gems every level!", 26f,
+        Ui.TextBox(w, "NoMapText", noMap.Transform, Ui.Top, new Vector2(0f, 146f), new Vector2(520f, 36f), "More gold and gems every level!", 26f,
             Color.White);
 
         d.datas = [withMap, noMap];

@@ -89,7 +89,7 @@ internal static class RewardPanels
         (GameObject root, Transform card) = Dialog(w, "DailyReward", parent, new Vector2(1040f, 600f));
         Ui.TextBox(w, "DailyTitle", card, Ui.Top, new Vector2(0f, 22f), new Vector2(760f, 64f), "DAILY REWARDS", 50f, Palette.Accent);
         Ui.TextBox(w, "DailyHint", card, Ui.Top, new Vector2(0f, 86f), new Vector2(900f, 34f),
-            "Come back every day: a new gift waits each day", 24f, Color.White.WithAlpha(0.8f));
+            "Come back every day for a new gift", 24f, Color.White.WithAlpha(0.8f));
 
         DailyReward calendar = root.AddComponent<DailyReward>();
         calendar.menu = menu;
@@ -159,7 +159,7 @@ internal static class RewardPanels
     {
         (GameObject root, Transform card) = Dialog(w, "PopUpFreeItem" + battle, parent, new Vector2(620f, 500f));
         Ui.TextBox(w, "FreeItemTitle" + battle, card, Ui.Top, new Vector2(0f, 24f), new Vector2(560f, 64f), title, 50f, Palette.Accent);
-        Ui.TextBox(w, "FreeItemText" + battle, card, Ui.Top, new Vector2(0f, 90f), new Vector2(560f, 34f), "A gift for your battle. It is in the garage.",
+        Ui.TextBox(w, "FreeItemText" + battle, card, Ui.Top, new Vector2(0f, 90f), new Vector2(560f, 34f), "Your battle prize. Find it in the garage.",
             24f, Color.White.WithAlpha(0.85f));
         GameObject glow = Ui.Rect(w, "FreeItemGlow" + battle, card, Ui.Middle, new Vector2(0f, 10f), new Vector2(230f, 230f));
         Ui.Image(glow, Palette.PanelLight, "circle");

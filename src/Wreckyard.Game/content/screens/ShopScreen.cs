@@ -19,7 +19,7 @@ internal static class ShopScreen
         shop.menu = menu;
 
         Ui.TextBox(w, "ShopTitle", root.Transform, Ui.Top, new Vector2(0f, 36f), new Vector2(600f, 80f), "SHOP", 70f, Palette.Accent);
-        Button back = Ui.Button(w, "B_BACK", root.Transform, Ui.TopLeft, new Vector2(40f, 40f), new Vector2(170f, 70f), "BACK",
+        Button back = Ui.Button(w, "B_BACK", root.Transform, Ui.TopLeft, new Vector2(40f, 40f), new Vector2(210f, 70f), "BACK",
             Palette.ButtonBlue, () => menu.MenuType(0), 30f);
         if (back.GameObject.Transform.Find("B_BACK_label")?.GameObject.GetComponent<RectTransform>() is { } lr)
         {
