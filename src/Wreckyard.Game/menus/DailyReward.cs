@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wreckyard.Engine.Audio;
 using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
@@ -45,9 +44,6 @@ public sealed class DailyReward : Component
     public AudioSource? aso;
     public MainMenu? menu;
 
-    /// <summary>The date as the daily keys store it.</summary>
-    public static string DateText(DateOnly d) => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-
     // Read again whenever the panel opens, so a day passed while the menu stood open counts.
     protected override void OnEnable() => Refresh();
 
@@ -55,7 +51,7 @@ public sealed class DailyReward : Component
     public void Refresh()
     {
         // A new date, not only a new day of the month: a claim on 5 March allows one on 5 April.
-        needShow = Store.GetString(Keys.DailyDate) != DateText(World.Clock.Today);
+        needShow = !DailyDay.ClaimedOn(Store, World.Clock.Today);
         day = Store.GetInt(Keys.Dayy);
         if (day <= 0 || day > maxDays || day > Days.Length)
         {
@@ -101,8 +97,7 @@ public sealed class DailyReward : Component
         Store.Batch(() =>
         {
             ClaimReward();
-            Store.SetInt(Keys.Daily, today.Day);
-            Store.SetString(Keys.DailyDate, DateText(today));
+            DailyDay.Write(Store, today);
             Store.SetInt(Keys.Dayy, claimed + 1);
         });
         aso?.Play();

@@ -61,9 +61,8 @@ internal static class LevelPanels
 
     static GameObject BuildLevelDialog(World w)
     {
-        (GameObject root, Transform card) = RewardPanels.Dialog(w, "LevelReward", null, new Vector2(820f, 560f));
+        (GameObject root, Transform card) = RewardPanels.Dialog(w, "LevelReward", null, new Vector2(820f, 560f), "LEVEL UP!");
         LevelReward d = root.AddComponent<LevelReward>();
-        Ui.TextBox(w, "LevelUpTitle", card, Ui.Top, new Vector2(0f, 20f), new Vector2(700f, 70f), "LEVEL UP!", 60f, Palette.Accent);
 
         GameObject ring = Ui.Rect(w, "LevelUpRing", card, Ui.Top, new Vector2(-220f, 112f), new Vector2(210f, 210f));
         Ui.Image(ring, Palette.PanelLight, "circle");
@@ -104,7 +103,7 @@ internal static class LevelPanels
     /// <summary>The trial-weapon pop-up, hidden until Play finds it due.</summary>
     public static EpicWeapon BuildTrial(World w, Transform parent, MainMenu menu)
     {
-        (GameObject root, Transform card) = RewardPanels.Dialog(w, "EPICWEAPONREWARD", parent, new Vector2(760f, 540f));
+        (GameObject root, Transform card) = RewardPanels.Dialog(w, "EPICWEAPONREWARD", parent, new Vector2(760f, 560f), "TRY AN EPIC WEAPON!");
         EpicWeapon e = root.AddComponent<EpicWeapon>();
         e.menu = menu;
         int n = WeaponTable.EpicAll.Length;
@@ -115,10 +114,9 @@ internal static class LevelPanels
         }
         e.icons = icons;
 
-        Ui.TextBox(w, "EpicTitle", card, Ui.Top, new Vector2(0f, 22f), new Vector2(700f, 64f), "TRY AN EPIC WEAPON!", 50f, Palette.Accent);
-        Ui.TextBox(w, "EpicText", card, Ui.Top, new Vector2(0f, 88f), new Vector2(700f, 34f), "Borrow it for your next battle", 26f,
+        Ui.TextBox(w, "EpicText", card, Ui.Top, new Vector2(0f, 84f), new Vector2(700f, 34f), "Borrow it for your next battle", 26f,
             Color.White.WithAlpha(0.85f));
-        GameObject glow = Ui.Rect(w, "EpicGlow", card, Ui.Top, new Vector2(0f, 134f), new Vector2(250f, 250f));
+        GameObject glow = Ui.Rect(w, "EpicGlow", card, Ui.Top, new Vector2(0f, 128f), new Vector2(250f, 250f));
         Ui.Image(glow, Palette.PanelLight, "circle");
         GameObject big = Ui.Rect(w, "EpicIcon1", glow.Transform, Ui.Middle, Vector2.Zero, new Vector2(220f, 220f));
         e.icon1 = Ui.Image(big, Color.White);
@@ -132,6 +130,7 @@ internal static class LevelPanels
         e.icon2 = Ui.Image(small, Color.White);
         Button play = Ui.Button(w, "B_STARTGAME", card, Ui.Bottom, new Vector2(175f, -28f), new Vector2(320f, 86f), "PLAY WITHOUT",
             Palette.ButtonGreen, e.StartGame, 30f);
+        RewardPanels.CloseButton(w, "B_CLOSEEPIC", card, e.Close);
         RewardPanels.Focus(root, play, e.Close);
         root.SetActive(false);
         return e;

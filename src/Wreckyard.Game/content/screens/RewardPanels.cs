@@ -14,7 +14,6 @@ internal static class RewardPanels
     /// <summary>The dialogs' own canvas, drawn over the menu's whatever the menu adds after them.</summary>
     public const string CanvasName = "RewardCanvas";
 
-    public static readonly Color Backdrop = Color.Hex(0x05080F, 0.66f);
     public static readonly Color CardBack = Color.Hex(0x1B2233, 0.97f);
     public static readonly Color GemColor = Color.Hex(0x52E0FF);
 
@@ -33,18 +32,21 @@ internal static class RewardPanels
         ];
     }
 
-    /// <summary>A dimmed backdrop over the whole screen with a card in the middle; the backdrop takes every click.</summary>
-    public static (GameObject Root, Transform Card) Dialog(World w, string name, Transform? parent, Vector2 size)
+    /// <summary>
+    /// A dialog in the menu's look (the screen dimmed behind, catching clicks, and a titled card in
+    /// the middle) under a root of the given name; with no parent the root stands alone, for a template.
+    /// </summary>
+    public static (GameObject Root, Transform Card) Dialog(World w, string name, Transform? parent, Vector2 size, string title)
     {
         GameObject root = w.Create(name, parent);
         Ui.Stretch(root.AddComponent<RectTransform>());
-        Ui.Image(root, Backdrop, rounding: 0f, raycast: true);
-        GameObject card = Ui.Rect(w, name + "_card", root.Transform, Ui.Middle, Vector2.Zero, size);
-        Ui.Image(card, CardBack, rounding: 24f, raycast: true);
-        GameObject rim = Ui.Rect(w, name + "_rim", card.Transform, Ui.Top, new Vector2(0f, 0f), new Vector2(size.X - 48f, 6f));
-        Ui.Image(rim, Palette.Accent, rounding: 3f);
+        (_, GameObject card) = MenuLook.Dialog(w, name + "Panel", root.Transform, size, title);
         return (root, card.Transform);
     }
+
+    /// <summary>The round red close button of a card's top right corner.</summary>
+    public static Button CloseButton(World w, string name, Transform card, Action onClick) =>
+        MenuLook.IconButton(w, name, card, Ui.TopRight, new Vector2(-12f, 10f), new Vector2(52f, 52f), "close", "", Color.Hex(0xE2564A), onClick);
 
     /// <summary>The focus for a dialog: keys reach its buttons only, Esc or B runs back.</summary>
     public static void Focus(GameObject root, Button first, Action back)
@@ -54,21 +56,12 @@ internal static class RewardPanels
         scope.Back = back;
     }
 
-    /// <summary>
-    /// A rewarded-advert button: greyed and disabled while no advert is ready. No advert is ever
-    /// ready yet, so it stays that way.
-    /// </summary>
+    /// <summary>A rewarded-advert button: greyed and disabled while no advert is ready.</summary>
     public static Button AdvertButton(World w, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string caption,
         Action onClick, float fontSize = 28f)
     {
-        Button b = Ui.Button(w, name, parent, anchor, pos, size, caption, Palette.ButtonBlue, onClick, fontSize);
-        GameObject play = Ui.Rect(w, name + "_ad", b.GameObject.Transform, Ui.Left, new Vector2(14f, 0f), new Vector2(30f, 30f), Ui.Left);
-        Ui.Image(play, Color.White, "video");
-        b.Interactable = false;
-        if (b.GetComponent<Image>() is { } img)
-        {
-            img.Color = new Color(0.65f, 0.65f, 0.65f, 1f);
-        }
+        Button b = MenuLook.IconButton(w, name, parent, anchor, pos, size, "video", caption, Palette.ButtonBlue, onClick, fontSize);
+        b.GameObject.AddComponent<ButtonUIready>();
         return b;
     }
 
@@ -86,8 +79,7 @@ internal static class RewardPanels
     /// <summary>The seven-day calendar, which is also the menu's daily bonus panel.</summary>
     static GameObject BuildCalendar(World w, Transform parent, MainMenu menu)
     {
-        (GameObject root, Transform card) = Dialog(w, "DailyReward", parent, new Vector2(1040f, 600f));
-        Ui.TextBox(w, "DailyTitle", card, Ui.Top, new Vector2(0f, 22f), new Vector2(760f, 64f), "DAILY REWARDS", 50f, Palette.Accent);
+        (GameObject root, Transform card) = Dialog(w, "DailyReward", parent, new Vector2(1040f, 600f), "DAILY REWARDS");
         Ui.TextBox(w, "DailyHint", card, Ui.Top, new Vector2(0f, 86f), new Vector2(900f, 34f),
             "Come back every day for a new gift", 24f, Color.White.WithAlpha(0.8f));
 
@@ -138,16 +130,13 @@ internal static class RewardPanels
         // Either today's gift for an advert, or the plain bonus without one: both count as today's claim.
         Button get = AdvertButton(w, "B_GETREWARD", card, Ui.Bottom, new Vector2(-200f, -100f), new Vector2(360f, 84f), "CLAIM TODAY'S GIFT",
             calendar.B_GETREWARD, 26f);
-        Button free = Ui.Button(w, "B_DAILYFREE", card, Ui.Bottom, new Vector2(200f, -100f), new Vector2(360f, 84f), "FREE BONUS",
-            Palette.ButtonGreen, menu.GetDailyReward, 30f);
+        Button free = MenuLook.IconButton(w, "B_DAILYFREE", card, Ui.Bottom, new Vector2(200f, -100f), new Vector2(360f, 84f), "gift",
+            "FREE BONUS", Palette.ButtonGreen, menu.GetDailyReward, 30f);
         Ui.TextBox(w, "DailyFreeAmounts", card, Ui.Bottom, new Vector2(200f, -46f), new Vector2(360f, 40f), "500 gold and 300 gems", 22f,
             Color.White.WithAlpha(0.8f));
         Ui.TextBox(w, "DailyGetHint", card, Ui.Bottom, new Vector2(-200f, -46f), new Vector2(360f, 40f), "Watch an advert", 22f,
             Color.White.WithAlpha(0.8f));
-        Button close = Ui.Button(w, "B_DAILYCLOSE", card, Ui.TopRight, new Vector2(-18f, 18f), new Vector2(56f, 56f), "", Palette.HpRed,
-            menu.CloseDailyReward);
-        GameObject x = Ui.Rect(w, "B_DAILYCLOSE_icon", close.GameObject.Transform, Ui.Middle, Vector2.Zero, new Vector2(30f, 30f));
-        Ui.Image(x, Color.White, "close");
+        CloseButton(w, "B_DAILYCLOSE", card, menu.CloseDailyReward);
         _ = get;
         Focus(root, free, menu.CloseDailyReward);
         root.SetActive(false);
@@ -157,8 +146,7 @@ internal static class RewardPanels
     /// <summary>The pop-up after battle n announcing the item that battle gave.</summary>
     static GameObject BuildFreeItem(World w, Transform parent, int battle, string title, string picture)
     {
-        (GameObject root, Transform card) = Dialog(w, "PopUpFreeItem" + battle, parent, new Vector2(620f, 500f));
-        Ui.TextBox(w, "FreeItemTitle" + battle, card, Ui.Top, new Vector2(0f, 24f), new Vector2(560f, 64f), title, 50f, Palette.Accent);
+        (GameObject root, Transform card) = Dialog(w, "PopUpFreeItem" + battle, parent, new Vector2(620f, 520f), title);
         Ui.TextBox(w, "FreeItemText" + battle, card, Ui.Top, new Vector2(0f, 90f), new Vector2(560f, 34f), "Your battle prize. Find it in the garage.",
             24f, Color.White.WithAlpha(0.85f));
         GameObject glow = Ui.Rect(w, "FreeItemGlow" + battle, card, Ui.Middle, new Vector2(0f, 10f), new Vector2(230f, 230f));

@@ -19,14 +19,8 @@ internal static class ShopScreen
         shop.menu = menu;
 
         Ui.TextBox(w, "ShopTitle", root.Transform, Ui.Top, new Vector2(0f, 36f), new Vector2(600f, 80f), "SHOP", 70f, Palette.Accent);
-        Button back = Ui.Button(w, "B_BACK", root.Transform, Ui.TopLeft, new Vector2(40f, 40f), new Vector2(210f, 70f), "BACK",
+        MenuLook.IconButton(w, "B_BACK", root.Transform, Ui.TopLeft, new Vector2(40f, 40f), new Vector2(210f, 70f), "back", "BACK",
             Palette.ButtonBlue, () => menu.MenuType(0), 30f);
-        if (back.GameObject.Transform.Find("B_BACK_label")?.GameObject.GetComponent<RectTransform>() is { } lr)
-        {
-            lr.AnchoredPosition = new Vector2(16f, 0f);
-        }
-        GameObject arrow = Ui.Rect(w, "B_BACK_icon", back.GameObject.Transform, Ui.Left, new Vector2(14f, 0f), new Vector2(34f, 34f), Ui.Left);
-        Ui.Image(arrow, Color.White, "back");
 
         Transform exchange = Offer(w, root.Transform, "ExchangeOffer", -230f, "GEMS FOR GOLD");
         BigAmount(w, exchange, "ExchangeGold", true, $"{Shop.ExchangeGold}");
