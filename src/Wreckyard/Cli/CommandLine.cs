@@ -158,7 +158,7 @@ public static class CommandLine
 
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         using PlayerProgress progress = PlayerProgress.Open(a.Text("data-dir"), stderr.WriteLine);
-        var world = new World(progress.Store, seed) { Clock = date is { } day ? new FixedClock(day) : new LocalClock() };
+        var world = new World(progress.Store, seed) { Clock = ClockFor(date) };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
         // A headless run stays the same on every machine: it neither reads nor writes the settings.
@@ -197,6 +197,9 @@ public static class CommandLine
         }
         return 0;
     }
+
+    /// <summary>The machine's calendar, or one stopped on the day --date gives.</summary>
+    internal static IClock ClockFor(DateOnly? date) => date is { } day ? new FixedClock(day) : new LocalClock();
 
     /// <summary>The game's options from the command line's flags and the player's settings (none when headless).</summary>
     internal static GameOptions OptionsFor(bool autopilot, bool dev, Settings.PlayerSettings? settings) => new()
