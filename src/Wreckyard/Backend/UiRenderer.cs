@@ -19,14 +19,16 @@ internal sealed class UiRenderer
 {
     readonly TextDrawer text;
     readonly IconCache icons;
+    readonly ModelPictures pictures;
     readonly List<GameObject> order = new();
     readonly List<RectTransform> rotationChain = new();
     GameObject? hovered;
 
-    public UiRenderer(TextDrawer text, IconCache icons)
+    public UiRenderer(TextDrawer text, IconCache icons, ModelPictures pictures)
     {
         this.text = text;
         this.icons = icons;
+        this.pictures = pictures;
     }
 
     /// <summary>Collects this frame's elements and paints any sprite not seen before. Call before drawing starts.</summary>
@@ -35,9 +37,16 @@ internal sealed class UiRenderer
         world.Ui.DrawOrder(order);
         foreach (GameObject go in order)
         {
-            if (go.GetComponent<Image>() is { Enabled: true, Sprite: { } s } && s.Name.Length > 0)
+            if (go.GetComponent<Image>() is { Enabled: true, Sprite: { } s } img && s.Name.Length > 0)
             {
-                icons.Ensure(s.Name);
+                if (ModelPictures.IsPicture(s.Name))
+                {
+                    pictures.Ensure(s.Name, img.Greyscale);
+                }
+                else
+                {
+                    icons.Ensure(s.Name);
+                }
             }
         }
         hovered = null;
@@ -184,6 +193,11 @@ internal sealed class UiRenderer
         {
             return;
         }
+        if (img.Greyscale)
+        {
+            float luma = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+            c = new Color(luma, luma, luma, c.A);
+        }
         Raylib_cs.Color col = Colors.ToRaylib(c);
         float fill = img.FillMethod == FillMethod.None ? 1f : Mathf.Clamp01(img.FillAmount);
         if (fill <= 0f)
@@ -192,7 +206,14 @@ internal sealed class UiRenderer
         }
         if (img.Sprite is { } sprite && sprite.Name.Length > 0)
         {
-            DrawSprite(icons.Get(sprite.Name), r, img.FillMethod, fill, col);
+            if (!ModelPictures.IsPicture(sprite.Name))
+            {
+                DrawSprite(icons.Get(sprite.Name), r, img.FillMethod, fill, col);
+            }
+            else if (pictures.Get(sprite.Name, img.Greyscale) is { } picture)
+            {
+                DrawSprite(picture, r, img.FillMethod, fill, col);
+            }
             return;
         }
         if (img.FillMethod == FillMethod.Radial360 && fill < 1f)
