@@ -26,7 +26,6 @@ public static class Keys
     public const string EpicWeaponNumer = "EpicWeaponNumer";
 
     public const string LoadGame = "LoadGame";
-    public const string Game = "Game";
 
     /// <summary>The last unlocked map shown on the map screen; with an index, a map's unlock flag ("Game3").</summary>
     public const string Game = "Game";
