@@ -3,6 +3,7 @@ using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Content.Pictures;
 using Wreckyard.Game.Content.Tables;
 using Wreckyard.Game.Menus;
 
@@ -15,10 +16,7 @@ internal static class LevelPanels
     public const int NeedExp = 100;
 
     /// <summary>The arena pictures the level-up dialog shows for maps 1 to 4.</summary>
-    static Sprite?[] MapPictures() => [new("map:Game1"), new("map:Game2"), new("map:Game3"), new("map:Game4")];
-
-    /// <summary>The picture of epic weapon n.</summary>
-    public static string EpicPicture(int n) => "epic:" + n;
+    static Sprite?[] MapPictures() => [.. Enumerable.Range(1, Menus.LevelReward.MapsByLevel).Select(m => new Sprite(PictureNames.Map(m)))];
 
     /// <summary>The ring in the home screen's "LevelSlot", or top left when the home screen has none.</summary>
     public static PlayerLevel BuildRing(World w, Transform canvas, Transform dialogs)
@@ -110,7 +108,7 @@ internal static class LevelPanels
         var icons = new Sprite?[n];
         for (int i = 0; i < n; i++)
         {
-            icons[i] = new Sprite(EpicPicture(i));
+            icons[i] = new Sprite(PictureNames.EpicWeapon(i));
         }
         e.icons = icons;
 
@@ -128,6 +126,12 @@ internal static class LevelPanels
             e.B_GETREWARD, 32f);
         GameObject small = Ui.Rect(w, "EpicIcon2", ad.GameObject.Transform, Ui.Right, new Vector2(-12f, 0f), new Vector2(56f, 56f), Ui.Right);
         e.icon2 = Ui.Image(small, Color.White);
+        if (ad.Transform.Find("B_GETREWARD_label")?.GameObject.GetComponent<RectTransform>() is { } label)
+        {
+            // The caption between the advert mark and the small picture.
+            label.AnchoredPosition -= new Vector2(34f, 0f);
+            label.SizeDelta -= new Vector2(68f, 0f);
+        }
         Button play = Ui.Button(w, "B_STARTGAME", card, Ui.Bottom, new Vector2(175f, -28f), new Vector2(320f, 86f), "PLAY WITHOUT",
             Palette.ButtonGreen, e.StartGame, 30f);
         RewardPanels.CloseButton(w, "B_CLOSEEPIC", card, e.Close);

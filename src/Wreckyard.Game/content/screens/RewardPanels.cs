@@ -4,6 +4,7 @@ using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Content.Pictures;
 using Wreckyard.Game.Menus;
 
 namespace Wreckyard.Game.Content.Screens;
@@ -26,9 +27,9 @@ internal static class RewardPanels
         menu.epicWeapon = LevelPanels.BuildTrial(w, over, menu);
         menu.popupFreeItem =
         [
-            BuildFreeItem(w, over, 1, "NEW CAR!", "car:1"),
-            BuildFreeItem(w, over, 2, "NEW WEAPON!", "weapon:1"),
-            BuildFreeItem(w, over, 3, "NEW CHARACTER!", "character:2"),
+            BuildFreeItem(w, over, 1, "NEW CAR!", PictureNames.Car(1)),
+            BuildFreeItem(w, over, 2, "NEW WEAPON!", PictureNames.Weapon(1)),
+            BuildFreeItem(w, over, 3, "NEW CHARACTER!", PictureNames.Character(2)),
         ];
     }
 
@@ -79,7 +80,7 @@ internal static class RewardPanels
     /// <summary>The seven-day calendar, which is also the menu's daily bonus panel.</summary>
     static GameObject BuildCalendar(World w, Transform parent, MainMenu menu)
     {
-        (GameObject root, Transform card) = Dialog(w, "DailyReward", parent, new Vector2(1040f, 600f), "DAILY REWARDS");
+        (GameObject root, Transform card) = Dialog(w, "DailyReward", parent, new Vector2(1040f, 560f), "DAILY REWARDS");
         Ui.TextBox(w, "DailyHint", card, Ui.Top, new Vector2(0f, 86f), new Vector2(900f, 34f),
             "Come back every day for a new gift", 24f, Color.White.WithAlpha(0.8f));
 
@@ -108,7 +109,8 @@ internal static class RewardPanels
             string caption;
             if (r.Weapon >= 0)
             {
-                Ui.Image(pic, Color.White, "weapon:" + r.Weapon);
+                pic.GetComponent<RectTransform>()!.SizeDelta = new Vector2(116f, 96f);
+                Ui.Image(pic, Color.White, PictureNames.Weapon(r.Weapon));
                 caption = "WEAPON";
             }
             else
@@ -119,7 +121,7 @@ internal static class RewardPanels
             }
             Ui.TextBox(w, "Day" + (i + 1) + "_amount", day.Transform, Ui.Bottom, new Vector2(0f, -10f), new Vector2(cardW, 38f), caption, 28f,
                 Color.White);
-            GameObject tick = Ui.Rect(w, "Day" + (i + 1) + "_tick", day.Transform, Ui.TopRight, new Vector2(-6f, 6f), new Vector2(34f, 34f));
+            GameObject tick = Ui.Rect(w, "Day" + (i + 1) + "_tick", day.Transform, Ui.Middle, new Vector2(34f, 26f), new Vector2(44f, 44f));
             Ui.Image(tick, Palette.HpGreen, "check");
             tick.SetActive(false);
             ticks[i] = tick;

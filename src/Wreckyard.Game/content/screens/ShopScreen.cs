@@ -14,7 +14,7 @@ internal static class ShopScreen
     public static GameObject Build(World w, Transform screens, MainMenu menu)
     {
         GameObject root = Ui.Fill(w, "3_Shop", screens);
-        Ui.Image(root, Color.Hex(0x0B1020, 0.55f), rounding: 0f);
+        Ui.Image(root, Color.Hex(0x0B1020, 0.86f), rounding: 0f);
         Shop shop = root.AddComponent<Shop>();
         shop.menu = menu;
 
@@ -60,10 +60,10 @@ internal static class ShopScreen
     /// <summary>A big coin with the amount it stands for.</summary>
     static void BigAmount(World w, Transform card, string name, bool gold, string amount)
     {
-        GameObject glow = Ui.Rect(w, name + "_glow", card, Ui.Top, new Vector2(0f, 84f), new Vector2(150f, 150f));
+        GameObject glow = Ui.Rect(w, name + "_glow", card, Ui.Top, new Vector2(0f, 76f), new Vector2(140f, 140f));
         Ui.Image(glow, Palette.PanelLight, "circle");
-        GameObject icon = Ui.Rect(w, name + "_icon", glow.Transform, Ui.Middle, Vector2.Zero, new Vector2(110f, 110f));
+        GameObject icon = Ui.Rect(w, name + "_icon", glow.Transform, Ui.Middle, Vector2.Zero, new Vector2(100f, 100f));
         Ui.Image(icon, gold ? Palette.Accent : RewardPanels.GemColor, gold ? "coin" : "gem");
-        Ui.TextBox(w, name + "_value", card, Ui.Top, new Vector2(0f, 240f), new Vector2(380f, 56f), "+" + amount, 48f, Color.White);
+        Ui.TextBox(w, name + "_value", card, Ui.Top, new Vector2(0f, 220f), new Vector2(380f, 56f), "+" + amount, 48f, Color.White);
     }
 }
