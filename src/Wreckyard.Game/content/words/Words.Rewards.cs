@@ -43,9 +43,7 @@ public static partial class Words
         new("TRY IT", "ОПРОБОВАТЬ", "جرّبه", "ESSAYER", "DÙNG THỬ", "TESTAR"),
         new("PLAY WITHOUT", "ИГРАТЬ БЕЗ НЕГО", "العب بدونه", "JOUER SANS", "CHƠI KHÔNG DÙNG", "JOGAR SEM"),
 
-        // The shop.
-        new("SHOP", "МАГАЗИН", "المتجر", "BOUTIQUE", "CỬA HÀNG", "LOJA"),
-        new("BACK", "НАЗАД", "رجوع", "RETOUR", "QUAY LẠI", "VOLTAR"),
+        // The shop ("SHOP" and "BACK" are the menu's rows).
         new("GEMS FOR GOLD", "КРИСТАЛЛЫ В ЗОЛОТО", "جواهر مقابل ذهب", "GEMMES CONTRE OR", "ĐỔI ĐÁ LẤY VÀNG", "GEMAS POR OURO"),
         new("EXCHANGE", "ОБМЕНЯТЬ", "استبدال", "ÉCHANGER", "ĐỔI", "TROCAR"),
         new("FREE COINS", "БЕСПЛАТНЫЕ МОНЕТЫ", "عملات مجانية", "PIÈCES GRATUITES", "XU MIỄN PHÍ", "MOEDAS GRÁTIS"),
