@@ -18,7 +18,9 @@ internal static class ShopScreen
         Shop shop = root.AddComponent<Shop>();
         shop.menu = menu;
 
-        Ui.TextBox(w, "ShopTitle", root.Transform, Ui.Top, new Vector2(0f, 36f), new Vector2(600f, 80f), "SHOP", 70f, Palette.Accent);
+        // Left of the currency bar, which stays on over this screen.
+        Ui.TextBox(w, "ShopTitle", root.Transform, Ui.TopLeft, new Vector2(280f, 36f), new Vector2(480f, 80f), "SHOP", 64f, Palette.Accent,
+            TextAnchor.Left);
         MenuLook.IconButton(w, "B_BACK", root.Transform, Ui.TopLeft, new Vector2(40f, 40f), new Vector2(210f, 70f), "back", "BACK",
             Palette.ButtonBlue, () => menu.MenuType(0), 30f);
 

@@ -22,7 +22,7 @@ public static partial class Words
         .. Enumerable.Range(1, 7).Select(n => new Row($"DAY {n}", $"ДЕНЬ {n}", $"اليوم {n}", $"JOUR {n}", $"NGÀY {n}", $"DIA {n}")),
         new("WEAPON", "ОРУЖИЕ", "سلاح", "ARME", "VŨ KHÍ", "ARMA"),
         new("CLAIM TODAY'S GIFT", "ЗАБРАТЬ ПОДАРОК", "استلم هدية اليوم", "CADEAU DU JOUR", "NHẬN QUÀ HÔM NAY", "PEGAR PRESENTE"),
-        new("FREE BONUS", "БЕСПЛАТНЫЙ БОНУС", "مكافأة مجانية", "BONUS GRATUIT", "THƯỞNG MIỄN PHÍ", "BÔNUS GRÁTIS"),
+        new("FREE BONUS", "БЕСПЛАТНО", "مكافأة مجانية", "BONUS GRATUIT", "QUÀ MIỄN PHÍ", "BÔNUS GRÁTIS"),
         new("500 gold and 300 gems", "500 золота и 300 кристаллов", "500 ذهب و300 جوهرة", "500 or et 300 gemmes", "500 vàng và 300 đá quý",
             "500 de ouro e 300 gemas"),
         new("Watch an advert", "Посмотрите рекламу", "شاهد إعلانًا", "Regardez une pub", "Xem quảng cáo", "Assista a um anúncio"),
