@@ -1,4 +1,5 @@
 using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Input;
 using Wreckyard.Game.Content.Tables;
 using Wreckyard.Game.Menus;
 using Wreckyard.Game.Progress;
@@ -279,5 +280,61 @@ public class RewardTests
         Assert.Equal(offered ? 300 : 0, g.Store.GetInt(Keys.Gold) - gold); // day 2 pays gold
         Assert.Equal(gems, g.Store.GetInt(Keys.Gem));
         Assert.Equal(offered ? 3 : 2, g.Store.GetInt(Keys.Dayy));
+    }
+
+    [Fact]
+    public void TheFreeBonusInTheSamePanelTakesTodaysClaimTooAndTheCalendarWaitsForTomorrow()
+    {
+        TestGame g = Menu();
+        Assert.True(g.World.Ui.Click("B_DAILYREWARD"));
+        g.Step(1);
+        Assert.True(g.World.Ui.Click("DailyReward/B_DAILYFREE"));
+        g.Step(1);
+        Assert.Equal((500, 300), (g.Store.GetInt(Keys.Gold), g.Store.GetInt(Keys.Gem)));
+        DailyReward c = OpenCalendar(g, g.World.Clock.Today);
+        Assert.False(c.needShow);
+        c.B_CLAIMGIFT();
+        Assert.Equal((500, 300, 0), (g.Store.GetInt(Keys.Gold), g.Store.GetInt(Keys.Gem), g.Store.GetInt(Keys.Dayy)));
+        Assert.True(OpenCalendar(g, g.World.Clock.Today.AddDays(1)).needShow);
+    }
+
+    static void Escape(TestGame g)
+    {
+        g.World.Input.SetKey(Key.Escape, true);
+        g.Step(1);
+        g.World.Input.SetKey(Key.Escape, false);
+        g.Step(1);
+    }
+
+    [Fact]
+    public void EscapeClaimsALevelUpAndClosesTheCalendarTheTrialAndTheShop()
+    {
+        TestGame g = Menu(g => g.Store.SetInt(Keys.PlayerExp, 300)).Step(1);
+        Assert.Equal(2, Assert.Single(Dialogs(g)).level);
+        Assert.Equal("B_CLAIM", g.World.Ui.Focus.Button?.Name);
+        Escape(g);
+        Assert.Equal(3, Assert.Single(Dialogs(g)).level);
+        Escape(g);
+        Assert.Empty(Dialogs(g));
+
+        Assert.True(g.World.Ui.Click("B_DAILYREWARD"));
+        g.Step(1);
+        Assert.Equal("B_DAILYFREE", g.World.Ui.Focus.Button?.Name);
+        Escape(g);
+        Assert.False(Shown(g, "DailyReward"));
+
+        g.Get<EpicWeapon>("EPICWEAPONREWARD").Show();
+        g.Step(1);
+        Assert.Equal("B_STARTGAME", g.World.Ui.Focus.Button?.Name);
+        Escape(g);
+        Assert.False(Shown(g, "EPICWEAPONREWARD"));
+        Assert.Equal(SceneNames.Menu, g.World.CurrentScene);
+
+        MainMenu menu = g.Get<MainMenu>("Canvas");
+        menu.MenuType(3);
+        g.Step(1);
+        Assert.Equal("B_BUYCOINS1500", g.World.Ui.Focus.Button?.Name);
+        Escape(g);
+        Assert.Equal(0, menu.numMenuType);
     }
 }

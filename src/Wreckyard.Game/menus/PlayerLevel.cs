@@ -29,19 +29,12 @@ public sealed class PlayerLevel : Component
     // Levels reached on this visit whose dialog has not been shown yet, lowest first.
     readonly Queue<int> waiting = new();
 
-    /// <summary>The levels reached on this visit, lowest first (level 1 of a new player included).</summary>
-    public IReadOnlyList<int> Reached { get; private set; } = [];
-
-    /// <summary>True while level-up dialogs are open or waiting.</summary>
-    public bool DialogsPending { get; private set; }
-
     protected override void Start()
     {
         curExp = Store.GetInt(Keys.PlayerExp);
         int stored = Store.GetInt(Keys.PlayerLevel);
         level = Math.Max(stored, 0);
         List<int> reached = Rise(ref level, ref curExp, Step);
-        Reached = reached;
         if (reached.Count > 0)
         {
             activated = false;
@@ -68,7 +61,6 @@ public sealed class PlayerLevel : Component
         Refresh();
         if (waiting.Count > 0)
         {
-            DialogsPending = true;
             ShowNext();
         }
         else if (activated)
@@ -138,7 +130,6 @@ public sealed class PlayerLevel : Component
             ShowNext();
             return;
         }
-        DialogsPending = false;
         World.FindComponent<MainMenu>()?.ShowPopUpFreeItem();
     }
 
