@@ -72,7 +72,7 @@ public class LevelUpCrashTests
             Prepare(path);
             OpenMenu(path, k);
             string found = RewardState(path);
-            Assert.True(found == before || found == after, $"commit {k} of {commits} failed and the file holds part of the level-up: {found}");
+            Assert.True(found == before || found == after, $"commit {k} of {commits} failed and the file holds only some of the level-up: {found}");
         }
     }
 }

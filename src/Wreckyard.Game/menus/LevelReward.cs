@@ -25,7 +25,7 @@ public sealed class LevelReward : Component
     /// <summary>The level this dialog stands for.</summary>
     public int level;
 
-    /// <summary>0: the new-map part; 1: what shows instead when the level brings no map.</summary>
+    /// <summary>0: the new-map block; 1: what shows instead when the level brings no map.</summary>
     public GameObject?[] datas = [];
 
     /// <summary>Pictures of maps 1 to 4.</summary>
@@ -69,7 +69,7 @@ public sealed class LevelReward : Component
         }
     }
 
-    /// <summary>Fills the dialog for its level: the amounts, and the map part or its replacement.</summary>
+    /// <summary>Fills the dialog for its level: the amounts, and the map block or its stand-in.</summary>
     public void GetReward()
     {
         if (t_level is not null)
