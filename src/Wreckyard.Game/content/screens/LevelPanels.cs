@@ -63,7 +63,7 @@ internal static class LevelPanels
         LevelReward d = root.AddComponent<LevelReward>();
 
         GameObject ring = Ui.Rect(w, "LevelUpRing", card, Ui.Top, new Vector2(-220f, 112f), new Vector2(210f, 210f));
-        Ui.Image(ring, Palette.PanelLight, "circle");
+        Ui.Image(ring, RewardPanels.Well, "circle");
         GameObject track = Ui.Fill(w, "LevelUpTrack", ring.Transform);
         Ui.Image(track, Color.Hex(0x11161F), "ring");
         GameObject fill = Ui.Fill(w, "LevelUpFill", ring.Transform);
@@ -115,7 +115,7 @@ internal static class LevelPanels
         Ui.TextBox(w, "EpicText", card, Ui.Top, new Vector2(0f, 84f), new Vector2(700f, 34f), "Borrow it for your next battle", 26f,
             Color.White.WithAlpha(0.85f));
         GameObject glow = Ui.Rect(w, "EpicGlow", card, Ui.Top, new Vector2(0f, 128f), new Vector2(250f, 250f));
-        Ui.Image(glow, Palette.PanelLight, "circle");
+        Ui.Image(glow, RewardPanels.Well, "circle");
         GameObject big = Ui.Rect(w, "EpicIcon1", glow.Transform, Ui.Middle, Vector2.Zero, new Vector2(220f, 220f));
         e.icon1 = Ui.Image(big, Color.White);
         GameObject badge = Ui.Rect(w, "EpicBadge", glow.Transform, Ui.TopRight, new Vector2(24f, -6f), new Vector2(92f, 40f));

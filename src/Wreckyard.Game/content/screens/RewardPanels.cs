@@ -16,6 +16,9 @@ internal static class RewardPanels
     public const string CanvasName = "RewardCanvas";
 
     public static readonly Color CardBack = Color.Hex(0x1B2233, 0.97f);
+
+    /// <summary>Wells inside a dialog card: the amounts, the calendar's days.</summary>
+    public static readonly Color Well = Color.Hex(0x141A28, 0.92f);
     public static readonly Color GemColor = Color.Hex(0x52E0FF);
 
     /// <summary>Builds the dialogs over the menu canvas, hidden, and hands them to the menu (dailyRewardUI, epicWeapon, popupFreeItem).</summary>
@@ -70,7 +73,7 @@ internal static class RewardPanels
     public static Text Amount(World w, string name, Transform parent, Vector2 anchor, Vector2 pos, bool gold, string value, float size = 34f)
     {
         GameObject box = Ui.Rect(w, name, parent, anchor, pos, new Vector2(200f, 52f));
-        Ui.Image(box, Palette.PanelLight, rounding: 26f);
+        Ui.Image(box, Well, rounding: 26f);
         GameObject icon = Ui.Rect(w, name + "_icon", box.Transform, Ui.Left, new Vector2(8f, 0f), new Vector2(40f, 40f), Ui.Left);
         Ui.Image(icon, gold ? Palette.Accent : GemColor, gold ? "coin" : "gem");
         GameObject label = Ui.Rect(w, name + "_value", box.Transform, Ui.Left, new Vector2(56f, 0f), new Vector2(136f, 48f), Ui.Left);
@@ -88,7 +91,7 @@ internal static class RewardPanels
         calendar.menu = menu;
         calendar.maxDays = 7;
         calendar.activeColor = Color.Hex(0x3CCB5A);
-        calendar.noActiveColor = Palette.PanelLight;
+        calendar.noActiveColor = Well;
         AudioSource aso = root.AddComponent<AudioSource>();
         aso.Clip = "reward";
         calendar.aso = aso;
@@ -102,7 +105,7 @@ internal static class RewardPanels
         {
             DayReward r = DailyReward.Days[i];
             GameObject day = Ui.Rect(w, "Day" + (i + 1), card, Ui.Top, new Vector2(left + i * (cardW + gap), 140f), new Vector2(cardW, 200f));
-            icons[i] = Ui.Image(day, Palette.PanelLight, rounding: 16f);
+            icons[i] = Ui.Image(day, Well, rounding: 16f);
             Ui.TextBox(w, "Day" + (i + 1) + "_name", day.Transform, Ui.Top, new Vector2(0f, 8f), new Vector2(cardW, 34f),
                 "DAY " + (i + 1), 24f, Color.White);
             GameObject pic = Ui.Rect(w, "Day" + (i + 1) + "_icon", day.Transform, Ui.Middle, new Vector2(0f, -2f), new Vector2(76f, 76f));
@@ -152,7 +155,7 @@ internal static class RewardPanels
         Ui.TextBox(w, "FreeItemText" + battle, card, Ui.Top, new Vector2(0f, 90f), new Vector2(560f, 34f), "Your battle prize. Find it in the garage.",
             24f, Color.White.WithAlpha(0.85f));
         GameObject glow = Ui.Rect(w, "FreeItemGlow" + battle, card, Ui.Middle, new Vector2(0f, 10f), new Vector2(230f, 230f));
-        Ui.Image(glow, Palette.PanelLight, "circle");
+        Ui.Image(glow, Well, "circle");
         GameObject pic = Ui.Rect(w, "FreeItemPicture" + battle, card, Ui.Middle, new Vector2(0f, 10f), new Vector2(210f, 210f));
         Ui.Image(pic, Color.White, picture);
         Button ok = Ui.Button(w, "B_CLOSEPOPUP", card, Ui.Bottom, new Vector2(0f, -28f), new Vector2(260f, 80f), "GREAT!", Palette.ButtonGreen,
