@@ -16,6 +16,10 @@ internal static class BootScene
         GameObject metrica = w.Create(Metrica.ObjectName);
         metrica.AddComponent<Metrica>();
         w.KeepAcrossLoads(metrica);
+        // The network check lives for the whole run; it asks once, when it starts.
+        GameObject probe = w.Create(CheckInternet.ObjectName);
+        probe.AddComponent<CheckInternet>();
+        w.KeepAcrossLoads(probe);
 
         GameObject cam = w.Create("Main Camera");
         cam.AddComponent<Camera>().Background = Color.Hex(0x1B2233);
