@@ -26,7 +26,8 @@ public class SettingsFileTests
         Assert.Equal("8163blum", s.Codes.Credits);
 
         string[] lines = File.ReadAllLines(SettingsFile.PathIn(dir.Path));
-        string[] keys = ["gold", "ads_debugger", "game_services", "credits", "keys", "language", "width", "height", "fullscreen"];
+        string[] keys = ["gold", "ads_debugger", "game_services", "credits", "keys", "language", "width", "height", "fullscreen",
+            "collector", "rotate_kb", "http", "https", "timeout_seconds"];
         foreach (string key in keys)
         {
             int at = Array.FindIndex(lines, l => l.StartsWith(key + " = ", StringComparison.Ordinal));

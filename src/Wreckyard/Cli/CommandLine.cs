@@ -175,6 +175,9 @@ public static class CommandLine
             : Settings.LanguageChoice.Choose(language, settings!.Language, Environment.GetEnvironmentVariable);
         GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
         GameScenes.Register(world, options);
+        // Analytics go to the data folder in every run; only the window checks the network.
+        using Services.PlatformServices services = Services.PlatformServices.Attach(world, progress.Folder,
+            settings?.Analytics ?? new Services.AnalyticsOptions(), settings?.Probe, window: !headless);
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
             : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);

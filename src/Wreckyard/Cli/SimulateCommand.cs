@@ -79,7 +79,7 @@ public static class SimulateCommand
             // The run takes the folder for itself: two runs on one store would lose each other's sums.
             using FolderLock folderLock = FolderLock.Take(DataFolder.Resolve(dataDir ?? tempDir), TimeSpan.Zero);
             using SqliteStore store = SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), stderr.WriteLine);
-            return Simulate(store, arena, battles, seed, cap, json, a.Flag("verbose"), stdout, stderr);
+            return Simulate(store, folderLock.Folder, arena, battles, seed, cap, json, a.Flag("verbose"), stdout, stderr);
         }
         finally
         {
@@ -90,11 +90,13 @@ public static class SimulateCommand
         }
     }
 
-    static int Simulate(IKeyValueStore store, string? arena, int battles, long seed, double cap, bool json, bool verbose, TextWriter stdout, TextWriter stderr)
+    static int Simulate(IKeyValueStore store, string folder, string? arena, int battles, long seed, double cap, bool json, bool verbose, TextWriter stdout, TextWriter stderr)
     {
         var world = new World(store, seed);
         world.Log.PrintTo(stderr.WriteLine, verbose);
         GameScenes.Register(world, new GameOptions { Autopilot = true });
+        // The battles' events go to the data folder as the game's do; the network is never asked.
+        using Services.PlatformServices services = Services.PlatformServices.Attach(world, folder, new Services.AnalyticsOptions(), null, window: false);
         world.RegisterScene(NoScene, static _ => { });
 
         // The boot scene writes the first-run defaults once, then hands over to the menu.

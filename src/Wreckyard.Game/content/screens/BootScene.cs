@@ -19,6 +19,10 @@ internal static class BootScene
         GameObject ads = w.Create(ads_go.ObjectName);
         ads.AddComponent<ads_go>();
         w.KeepAcrossLoads(ads);
+        // The network check lives for the whole run; it asks once, when it starts.
+        GameObject probe = w.Create(CheckInternet.ObjectName);
+        probe.AddComponent<CheckInternet>();
+        w.KeepAcrossLoads(probe);
 
         GameObject cam = w.Create("Main Camera");
         cam.AddComponent<Camera>().Background = Color.Hex(0x1B2233);

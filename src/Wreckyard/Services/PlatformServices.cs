@@ -1,0 +1,39 @@
+using Wreckyard.Engine.Core;
+using Wreckyard.Game.Services;
+
+namespace Wreckyard.Services;
+
+/// <summary>
+/// The services a run of the game gets from the program: analytics into the data folder, and
+/// in the window the network probe and the haptic pulses. Disposed when the run ends, which
+/// writes the last analytics events.
+/// </summary>
+public sealed class PlatformServices : IDisposable
+{
+    AnalyticsLog? analytics;
+    HttpProbe? probe;
+
+    PlatformServices() { }
+
+    public AnalyticsLog? Analytics => analytics;
+
+    /// <summary>Wires the services into the world; only a windowed run gets the network probe.</summary>
+    public static PlatformServices Attach(World world, string folder, AnalyticsOptions analytics, ProbeOptions? probe, bool window)
+    {
+        var s = new PlatformServices();
+        s.analytics = new AnalyticsLog(folder, analytics, world.Log.Notice);
+        world.Services.Set<IAnalyticsSink>(s.analytics);
+        if (window && probe is not null)
+        {
+            s.probe = new HttpProbe(probe.WithEnvironment());
+            world.Services.Set<IWebProbe>(s.probe);
+        }
+        return s;
+    }
+
+    public void Dispose()
+    {
+        analytics?.Dispose();
+        probe?.Dispose();
+    }
+}
