@@ -13,4 +13,10 @@ public sealed class Canvas : Component
     public const float ReferenceHeight = 720f;
 
     public int SortOrder { get; set; }
+
+    /// <summary>
+    /// While active, only this canvas and those drawn over it take the pointer, clicks and keys:
+    /// what lies under it still shows but cannot be used (a consent question, a full-screen advert).
+    /// </summary>
+    public bool Modal { get; set; }
 }

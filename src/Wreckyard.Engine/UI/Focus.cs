@@ -147,7 +147,8 @@ public sealed class UiFocus
         if (anyActive)
         {
             world.Ui.DrawOrder(order);
-            for (int i = order.Count - 1; i >= 0 && top is null; i--)
+            int from = UiSystem.UsableFrom(order);
+            for (int i = order.Count - 1; i >= from && top is null; i--)
             {
                 if (order[i].GetComponent<FocusScope>() is { Enabled: true } s)
                 {

@@ -95,11 +95,27 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Where the usable part of a drawing order begins: at the last modal canvas drawn, else 0.
+    /// </summary>
+    public static int UsableFrom(List<GameObject> order)
+    {
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i].GetComponent<Canvas>() is { Modal: true, Enabled: true })
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
     /// <summary>The topmost element under a canvas point that takes the pointer, or null.</summary>
     public GameObject? HitTest(Vector2 canvasPoint)
     {
         List<GameObject> order = DrawOrder();
-        for (int i = order.Count - 1; i >= 0; i--)
+        int from = UsableFrom(order);
+        for (int i = order.Count - 1; i >= from; i--)
         {
             GameObject g = order[i];
             bool target = g.GetComponent<Button>() is not null || g.GetComponent<InputField>() is not null
@@ -143,7 +159,9 @@ public sealed class UiSystem
     {
         var found = new List<GameObject>();
         var seen = new HashSet<GameObject>();
-        foreach (GameObject g in DrawOrder())
+        List<GameObject> order = DrawOrder();
+        order.RemoveRange(0, UsableFrom(order));
+        foreach (GameObject g in order)
         {
             // A canvas inside a canvas is walked twice; its buttons are still one each.
             if ((g.GetComponent<Button>() is { Interactable: true } || g.GetComponent<InputField>() is not null) && seen.Add(g))

@@ -49,6 +49,10 @@ public static class Keys
     public const string lvl_count = "lvl_count";
     public const string TechStart = "TechStart";
 
+    // Adverts: the consent answer (0 not asked, 1 agreed, 2 declined) and the rewarded adverts watched to the end.
+    public const string GDPR = "GDPR";
+    public const string videoWatched = "videoWatched";
+
     /// <summary>A key built from a prefix and a 0-based index, like "Car1" or "LevelWeapon9".</summary>
     public static string Indexed(string prefix, int n) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{prefix}{n}");
 }

@@ -15,11 +15,11 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
-                    [--window WxH] [--dev] [--date YYYY-MM-DD] [--lang LANG]
+                    [--window WxH] [--dev] [--date YYYY-MM-DD] [--lang LANG] [--ads MODE]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
-                             [--data-dir DIR] [--json] [--verbose]
+                             [--data-dir DIR] [--json] [--verbose] [--ads MODE]
           wreckyard replay [FILE] [--headless] [--seconds S] [--screenshot FILE] [--data-dir DIR]
                            [--lang LANG]
           wreckyard --help
@@ -50,6 +50,11 @@ public static class CommandLine
           --lang LANG        the game's language: en, ru, ar, fr, vi or pt (default: the
                              settings file's [display] language, else the system's from
                              LC_ALL, LC_MESSAGES or LANG; a headless run is English without it)
+          --ads MODE         what every advert does: watch (plays to its end by itself), close
+                             (closed at once, a rewarded one before its reward), fail (cannot
+                             be displayed) or none (never ready); loads fill at once and a
+                             rewarded advert lasts [ads] scripted_rewarded_seconds (5). Without
+                             it the window follows the settings file and a headless run is none
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -118,7 +123,7 @@ public static class CommandLine
     static int Play(Arguments a, TextWriter stderr)
     {
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
-            "dump-state", "date", "lang");
+            "dump-state", "date", "lang", AdsOption.Name);
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -133,6 +138,7 @@ public static class CommandLine
         string? scene = a.Text("scene");
         DateOnly? date = a.Date("date");
         string? language = a.Language("lang", Settings.SettingsFile.Languages);
+        Game.Services.AdMode? adMode = AdsOption.Read(a);
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
 
@@ -181,6 +187,7 @@ public static class CommandLine
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
             : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);
+        world.Services.Set(AdsOption.For(adMode, window: !headless, settings?.Ads, seed));
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)
         {
@@ -229,6 +236,11 @@ public static class CommandLine
         {
             string known = string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal));
             throw new UsageException($"unknown scene '{scene}' (known: {known})");
+        }
+        if (scene != GameScenes.Boot)
+        {
+            // Every scene finds the services the boot scene would have left it.
+            GameScenes.MakeKeptObjects(world);
         }
         world.LoadSceneNow(scene);
     }

@@ -36,7 +36,7 @@ public static class SimulateCommand
 
     public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
     {
-        a.Allow("simulate", "arena", "battles", "seed", "seconds-cap", "data-dir", "json", "verbose");
+        a.Allow("simulate", "arena", "battles", "seed", "seconds-cap", "data-dir", "json", "verbose", AdsOption.Name);
         if (a.Words.Count > 0)
         {
             throw new UsageException($"simulate: unexpected '{a.Words[0]}'");
@@ -50,6 +50,7 @@ public static class SimulateCommand
         long? fixedSeed = a.Long("seed");
         double cap = a.Seconds("seconds-cap") ?? DefaultCap;
         bool json = a.Flag("json");
+        Game.Services.AdMode? ads = AdsOption.Read(a);
         string? dataDir = a.Text("data-dir");
 
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
@@ -79,7 +80,7 @@ public static class SimulateCommand
             // The run takes the folder for itself: two runs on one store would lose each other's sums.
             using FolderLock folderLock = FolderLock.Take(DataFolder.Resolve(dataDir ?? tempDir), TimeSpan.Zero);
             using SqliteStore store = SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), stderr.WriteLine);
-            return Simulate(store, folderLock.Folder, arena, battles, seed, cap, json, a.Flag("verbose"), stdout, stderr);
+            return Simulate(store, folderLock.Folder, arena, battles, seed, cap, json, a.Flag("verbose"), stdout, stderr, ads);
         }
         finally
         {
@@ -90,11 +91,14 @@ public static class SimulateCommand
         }
     }
 
-    static int Simulate(IKeyValueStore store, string folder, string? arena, int battles, long seed, double cap, bool json, bool verbose, TextWriter stdout, TextWriter stderr)
+    static int Simulate(IKeyValueStore store, string folder, string? arena, int battles, long seed, double cap, bool json, bool verbose, TextWriter stdout, TextWriter stderr,
+        Game.Services.AdMode? ads = null)
     {
         var world = new World(store, seed);
         world.Log.PrintTo(stderr.WriteLine, verbose);
         GameScenes.Register(world, new GameOptions { Autopilot = true });
+        // Adverts as --ads says (none without it); the consent question is never asked here.
+        world.Services.Set(AdsOption.For(ads, window: false, null, seed));
         // The battles' events go to the data folder as the game's do; the network is never asked.
         using Services.PlatformServices services = Services.PlatformServices.Attach(world, folder, new Services.AnalyticsOptions(), null, window: false);
         world.RegisterScene(NoScene, static _ => { });

@@ -29,6 +29,8 @@ public sealed record PlayerSettings
 
     public AnalyticsOptions Analytics { get; init; } = new();
     public ProbeOptions Probe { get; init; } = new();
+
+    public Game.Services.AdSettings Ads { get; init; } = new();
 }
 
 /// <summary>
@@ -61,6 +63,7 @@ public static class SettingsFile
         ("probe", "http", "The page the start-up network check reads over plain HTTP."),
         ("probe", "https", "The page over HTTPS, the second choice."),
         ("probe", "timeout_seconds", $"How long the check waits for an answer, {MinProbeSeconds} to {MaxProbeSeconds} seconds."),
+        .. AdsTable.Entries,
     ];
 
     const int MinRotateKb = 16, MaxRotateKb = 1048576, MinProbeSeconds = 1, MaxProbeSeconds = 60;
@@ -72,9 +75,6 @@ public static class SettingsFile
 
         # [controls]
         # Keys for driving and firing will be set here.
-
-        # [ads]
-        # Settings of the ads service will go here.
 
         # [game_services]
         # Settings of the game services will go here.
@@ -213,6 +213,10 @@ public static class SettingsFile
                     }
                     else { Bad($"a whole number from {MinProbeSeconds} to {MaxProbeSeconds}", ((int)Defaults.Probe.Timeout.TotalSeconds).ToString(CultureInfo.InvariantCulture)); }
                     break;
+                case (AdsTable.Table, _) when AdsTable.Knows(key):
+                    if (AdsTable.Read(s.Ads, key, v, out string adsRule, out string adsDefault) is { } ads) { s = s with { Ads = ads }; }
+                    else { Bad(adsRule, adsDefault); }
+                    break;
                 default:
                     string name = table.Length == 0 ? key : table + "." + key;
                     notice($"wreckyard: {FileName} line {line}: unknown entry '{name}' ignored");
@@ -340,6 +344,7 @@ public static class SettingsFile
         "http" => Quote(s.Probe.Http),
         "https" => Quote(s.Probe.Https),
         "timeout_seconds" => ((int)s.Probe.Timeout.TotalSeconds).ToString(CultureInfo.InvariantCulture),
+        _ when AdsTable.Knows(key) => AdsTable.ValueText(s.Ads, key),
         _ => Quote(CodeOf(s.Codes, key)),
     };
 
