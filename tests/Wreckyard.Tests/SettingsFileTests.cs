@@ -27,7 +27,9 @@ public class SettingsFileTests
 
         string[] lines = File.ReadAllLines(SettingsFile.PathIn(dir.Path));
         string[] keys = ["gold", "ads_debugger", "game_services", "credits", "keys", "language", "width", "height", "fullscreen",
-            "collector", "rotate_kb", "http", "https", "timeout_seconds"];
+            "collector", "rotate_kb", "http", "https", "timeout_seconds",
+            "service_key", "interstitial_unit", "rewarded_unit", "banner_unit", "fill_rate", "load_seconds", "display_failure_rate",
+            "interstitial_seconds", "rewarded_seconds", "scripted_rewarded_seconds", "pacing_seconds", "banner", "banner_refresh_seconds"];
         foreach (string key in keys)
         {
             int at = Array.FindIndex(lines, l => l.StartsWith(key + " = ", StringComparison.Ordinal));

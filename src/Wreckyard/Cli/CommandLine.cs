@@ -188,6 +188,11 @@ public static class CommandLine
         using Replays.BattleRecorder? recorder = headless ? null
             : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);
         world.Services.Set(AdsOption.For(adMode, window: !headless, settings?.Ads, seed));
+        if (scene is not null && scene != GameScenes.Boot && world.HasScene(scene))
+        {
+            // Every scene finds the services the boot scene would have left it.
+            GameScenes.MakeKeptObjects(world);
+        }
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)
         {
@@ -236,11 +241,6 @@ public static class CommandLine
         {
             string known = string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal));
             throw new UsageException($"unknown scene '{scene}' (known: {known})");
-        }
-        if (scene != GameScenes.Boot)
-        {
-            // Every scene finds the services the boot scene would have left it.
-            GameScenes.MakeKeptObjects(world);
         }
         world.LoadSceneNow(scene);
     }

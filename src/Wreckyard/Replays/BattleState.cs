@@ -38,9 +38,20 @@ public static class BattleState
             }
             sb.Append('\n');
         }
-        // The analytics object, the advert object and the network check come with the boot scene and outlive it; a replay has none.
-        sb.Append(ci, $"objects {world.Objects.Count(o => !o.IsDestroyed && o.Name is not (Metrica.ObjectName or ads_go.ObjectName or CheckInternet.ObjectName))}\n");
+        // The analytics object, the advert object (with its screens) and the network check come with
+        // the boot scene and outlive it; a replay has none of them.
+        sb.Append(ci, $"objects {world.Objects.Count(o => !o.IsDestroyed && !KeptWithBoot(o))}\n");
         return sb.ToString();
+    }
+
+    static bool KeptWithBoot(GameObject o)
+    {
+        Transform t = o.Transform;
+        while (t.Parent is not null)
+        {
+            t = t.Parent;
+        }
+        return t.GameObject.Name is Metrica.ObjectName or ads_go.ObjectName or CheckInternet.ObjectName;
     }
 
     static string V(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"{v.X:R} {v.Y:R} {v.Z:R}");

@@ -1,7 +1,6 @@
 using Wreckyard.Engine.Input;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Progress;
-using Wreckyard.Game.Services;
 
 namespace Wreckyard.Game.Tests.Menus;
 
@@ -55,11 +54,13 @@ public class NicknameTests
     public void TheAdvertAndGameServicesCodesDoTheirThingAndStayAsTheName()
     {
         TestGame g = MenuFixture.Menu(MenuFixture.Codes);
-        g.World.Create(ads_go.ObjectName).AddComponent<ads_go>();
+        GameScenes.MakeKeptObjects(g.World);
+        g.Step();
         InputField field = g.Field();
         field.Text = MenuFixture.Codes.AdsDebugger;
         g.MainMenu().ChangeNickname(field);
-        Assert.Contains(g.World.Log.Lines, l => l.Contains("Advert debugger", StringComparison.Ordinal));
+        g.Step();
+        Assert.NotNull(g.World.Find("AdsDebuggerPanel"));
         Assert.Equal(MenuFixture.Codes.AdsDebugger, g.Store.GetString(Keys.Nickname));
 
         field.Text = MenuFixture.Codes.GameServices;

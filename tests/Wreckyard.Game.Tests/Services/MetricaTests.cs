@@ -86,6 +86,8 @@ public class MetricaTests
     public void FirstStartIsTrueUntilTheMarkIsSet()
     {
         var (g, metrica, sink) = Booted();
+        // The advert object's own start-up steps went out while booting.
+        sink.Events.Clear();
         metrica.technical("01_initialize_ads");
         g.Store.SetInt(Keys.TechStart, 1);
         metrica.technical("03_load_scene_menu");

@@ -114,9 +114,9 @@ internal static class AdScreens
         GameObject card = Ui.Rect(w, "AdCard", cardRoot.Transform, Ui.Middle, Vector2.Zero, new Vector2(900f, 560f));
         Ui.Image(card, CardBack, rounding: 26f, raycast: true);
         Tag(w, card.Transform, "AdCardTag", Ui.TopLeft, new Vector2(22f, 22f));
-        screen.cardKind = Ui.TextBox(w, "AdCardKind", card.Transform, Ui.TopLeft, new Vector2(90f, 20f), new Vector2(420f, 32f), "", 22f,
+        screen.cardKind = Ui.TextBox(w, "AdCardKind", card.Transform, Ui.TopLeft, new Vector2(130f, 20f), new Vector2(420f, 32f), "", 22f,
             Color.Hex(0x9AA6C0), TextAnchor.Left);
-        screen.cardNote = Ui.TextBox(w, "AdCardNote", card.Transform, Ui.TopLeft, new Vector2(90f, 50f), new Vector2(420f, 24f), "", 17f,
+        screen.cardNote = Ui.TextBox(w, "AdCardNote", card.Transform, Ui.TopLeft, new Vector2(130f, 50f), new Vector2(420f, 24f), "", 17f,
             Color.Hex(0x7E8AA6), TextAnchor.Left);
         GameObject pic2 = Ui.Rect(w, "AdCardPicture", card.Transform, Ui.Left, new Vector2(30f, 0f), new Vector2(440f, 330f));
         screen.cardPicture = Ui.Image(pic2, Color.White, rounding: 18f);
@@ -150,9 +150,9 @@ internal static class AdScreens
 
     static void Tag(World w, Transform parent, string name, Vector2 anchor, Vector2 pos)
     {
-        GameObject tag = Ui.Rect(w, name, parent, anchor, pos, new Vector2(46f, 26f));
+        GameObject tag = Ui.Rect(w, name, parent, anchor, pos, new Vector2(92f, 26f));
         Ui.Image(tag, AdYellow, rounding: 8f);
-        Ui.Label(Ui.Fill(w, name + "_label", tag.Transform), "AD", 18f, Color.Hex(0x1B1B1E)).Outline = false;
+        Ui.Label(Ui.Fill(w, name + "_label", tag.Transform), "AD", 16f, Color.Hex(0x1B1B1E)).Outline = false;
     }
 
     static void BuildDebugger(World w, GameObject root, LocalAdNetwork network, ads_go ads)
