@@ -144,8 +144,9 @@ internal static class AdScreens
         FocusScope focus = cardRoot.AddComponent<FocusScope>();
         focus.First = offer;
         focus.Back = screen.B_ADCLOSE;
-        cardRoot.SetActive(false);
-        screen.card = cardRoot;
+        // The whole modal layer goes on and off with the card, so it holds nothing back while hidden.
+        layer.SetActive(false);
+        screen.card = layer;
     }
 
     static void Tag(World w, Transform parent, string name, Vector2 anchor, Vector2 pos)
@@ -178,8 +179,8 @@ internal static class AdScreens
         focus.First = close;
         focus.Back = debugger.B_DEBUGGERCLOSE;
         _ = inter;
-        panel.SetActive(false);
-        debugger.panel = panel;
+        layer.SetActive(false);
+        debugger.panel = layer;
     }
 
     static GameObject BuildConsent(World w, GameObject root, ads_go ads)
