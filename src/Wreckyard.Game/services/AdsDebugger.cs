@@ -60,7 +60,8 @@ public sealed class AdsDebugger : Component
             var sb = new StringBuilder();
             sb.Append(ci, $"{Words.Of(World, "Service key")}: {network.ServiceKey}\n");
             sb.Append(ci, $"{Words.Of(World, "Mode")}: {network.Mode.ToString().ToLowerInvariant()}    {Words.Of(World, "Started")}: {Words.Of(World, network.Initialized ? "yes" : "no")}\n");
-            sb.Append(ci, $"{Words.Of(World, "Consent")}: {Words.Of(World, consentText)}\n");
+            sb.Append(ci, $"{Words.Of(World, "Consent")}: {Words.Of(World, consentText)}    ");
+            sb.Append(ci, $"{Words.Of(World, "Since the last advert")}: {(int)(ads?.gameTimer ?? 0f)} / {(int)(ads?.adsDelay ?? 0f)} s\n");
             sb.Append(ci, $"{Words.Of(World, "Retry counter")}: {ads?.retryAttempt ?? 0}    {Words.Of(World, "Rewarded ready")}: {Words.Of(World, ads is { rewardReady: true } ? "yes" : "no")}");
             summary.Value = sb.ToString();
         }

@@ -48,7 +48,7 @@ public sealed class AdsScreen : Component
         banner?.SetActive(b is not null);
         if (b is not null && b != bannerShown)
         {
-            Fill(b, bannerPicture, bannerHeadline, bannerTagline);
+            Fill(b, bannerPicture, bannerHeadline, bannerTagline, "");
         }
         bannerShown = b;
 
@@ -65,7 +65,8 @@ public sealed class AdsScreen : Component
             cardShown = shown;
             countdownShown = -1;
             doneShown = false;
-            Fill(shown.Creative, cardPicture, cardHeadline, cardTagline);
+            // On the card the name gets a line of its own: long names in long languages still fit.
+            Fill(shown.Creative, cardPicture, cardHeadline, cardTagline, "\n");
             SetText(cardKind, rewarded ? "REWARDED ADVERT" : "ADVERT");
             SetText(cardNote, network.Personalised ? "" : "Non-personalised advert");
         }
@@ -102,7 +103,7 @@ public sealed class AdsScreen : Component
     /// <summary>The card's offer.</summary>
     public void B_ADCLICK() => network?.Click();
 
-    void Fill(AdCreative c, Image? picture, Text? headline, Text? tagline)
+    void Fill(AdCreative c, Image? picture, Text? headline, Text? tagline, string beforeName)
     {
         if (picture is not null)
         {
@@ -110,7 +111,7 @@ public sealed class AdsScreen : Component
         }
         if (headline is not null)
         {
-            headline.Value = Words.Format(World, c.Headline, Words.Of(World, c.Name));
+            headline.Value = Words.Format(World, c.Headline, beforeName + Words.Of(World, c.Name));
         }
         SetText(tagline, c.Tagline);
     }

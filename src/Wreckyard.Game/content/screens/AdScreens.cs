@@ -96,15 +96,16 @@ internal static class AdScreens
         screen.network = network;
 
         GameObject strip = Layer(w, root, "AdsBanner", BannerOrder, modal: false);
-        GameObject banner = Ui.Rect(w, "AdBanner", strip.Transform, Ui.Bottom, new Vector2(0f, -4f), new Vector2(440f, 70f));
+        GameObject banner = Ui.Rect(w, "AdBanner", strip.Transform, Ui.Bottom, new Vector2(0f, -4f), new Vector2(336f, 64f));
         Ui.Image(banner, CardBack, rounding: 12f, raycast: true);
-        GameObject pic = Ui.Rect(w, "AdBannerPicture", banner.Transform, Ui.Left, new Vector2(5f, 0f), new Vector2(96f, 60f));
+        GameObject pic = Ui.Rect(w, "AdBannerPicture", banner.Transform, Ui.Left, new Vector2(4f, 0f), new Vector2(86f, 56f));
         screen.bannerPicture = Ui.Image(pic, Color.White, rounding: 8f);
-        screen.bannerHeadline = Ui.TextBox(w, "AdBannerHeadline", banner.Transform, Ui.Left, new Vector2(110f, -13f), new Vector2(270f, 30f), "", 20f,
+        screen.bannerHeadline = Ui.TextBox(w, "AdBannerHeadline", banner.Transform, Ui.Left, new Vector2(98f, -12f), new Vector2(234f, 26f), "", 17f,
             AdYellow, TextAnchor.Left);
-        screen.bannerTagline = Ui.TextBox(w, "AdBannerTagline", banner.Transform, Ui.Left, new Vector2(110f, 15f), new Vector2(320f, 24f), "", 15f,
+        screen.bannerTagline = Ui.TextBox(w, "AdBannerTagline", banner.Transform, Ui.Left, new Vector2(98f, 13f), new Vector2(234f, 22f), "", 13f,
             Color.White, TextAnchor.Left);
-        Tag(w, banner.Transform, "AdBannerTag", Ui.TopRight, new Vector2(-8f, 8f));
+        // The mark sits on the picture's corner, clear of the text.
+        Tag(w, pic.Transform, "AdBannerTag", Ui.TopLeft, new Vector2(-2f, -2f), 0.7f);
         banner.SetActive(false);
         screen.banner = banner;
 
@@ -113,7 +114,7 @@ internal static class AdScreens
         Ui.Image(cardRoot, Color.Hex(0x05070C, 0.82f), rounding: 0f, raycast: true);
         GameObject card = Ui.Rect(w, "AdCard", cardRoot.Transform, Ui.Middle, Vector2.Zero, new Vector2(900f, 560f));
         Ui.Image(card, CardBack, rounding: 26f, raycast: true);
-        Tag(w, card.Transform, "AdCardTag", Ui.TopLeft, new Vector2(22f, 22f));
+        Tag(w, card.Transform, "AdCardTag", Ui.TopLeft, new Vector2(22f, 22f), 1f);
         screen.cardKind = Ui.TextBox(w, "AdCardKind", card.Transform, Ui.TopLeft, new Vector2(130f, 20f), new Vector2(420f, 32f), "", 22f,
             Color.Hex(0x9AA6C0), TextAnchor.Left);
         screen.cardNote = Ui.TextBox(w, "AdCardNote", card.Transform, Ui.TopLeft, new Vector2(130f, 50f), new Vector2(420f, 24f), "", 17f,
@@ -149,9 +150,10 @@ internal static class AdScreens
         screen.card = layer;
     }
 
-    static void Tag(World w, Transform parent, string name, Vector2 anchor, Vector2 pos)
+    static void Tag(World w, Transform parent, string name, Vector2 anchor, Vector2 pos, float scale)
     {
         GameObject tag = Ui.Rect(w, name, parent, anchor, pos, new Vector2(92f, 26f));
+        tag.GetComponent<RectTransform>()!.Scale = scale;
         Ui.Image(tag, AdYellow, rounding: 8f);
         Ui.Label(Ui.Fill(w, name + "_label", tag.Transform), "AD", 16f, Color.Hex(0x1B1B1E)).Outline = false;
     }
@@ -167,7 +169,7 @@ internal static class AdScreens
             Color.White, TextAnchor.Left);
         Ui.TextBox(w, "AdsDebuggerUnitsCaption", card.Transform, Ui.TopLeft, new Vector2(40f, 260f), new Vector2(920f, 30f), "UNITS", 22f,
             Palette.Accent, TextAnchor.Left);
-        debugger.unitList = Ui.TextBox(w, "AdsDebuggerUnits", card.Transform, Ui.TopLeft, new Vector2(40f, 296f), new Vector2(920f, 160f), "", 21f,
+        debugger.unitList = Ui.TextBox(w, "AdsDebuggerUnits", card.Transform, Ui.TopLeft, new Vector2(40f, 296f), new Vector2(920f, 110f), "", 21f,
             Color.Hex(0xC9D3E6), TextAnchor.Left);
         Button inter = Ui.Button(w, "B_SHOWINTERSTITIAL", card.Transform, Ui.Bottom, new Vector2(-300f, -30f), new Vector2(300f, 64f),
             "TEST INTERSTITIAL", Palette.ButtonBlue, debugger.B_SHOWINTERSTITIAL, 24f);

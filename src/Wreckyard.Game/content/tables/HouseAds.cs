@@ -13,9 +13,9 @@ namespace Wreckyard.Game.Content.Tables;
 internal static class HouseAds
 {
     public const string ArenaHeadline = "NEW ARENA: {0}";
-    public const string ArenaTagline = "Collect crowns and fight on a new field!";
+    public const string ArenaTagline = "Win crowns, open a new arena!";
     public const string CarHeadline = "DRIVE THE {0}";
-    public const string CarTagline = "A new car is waiting in the garage";
+    public const string CarTagline = "A new car waits in the garage";
     public const string DriverHeadline = "MEET {0}";
     public const string DriverTagline = "A new driver for your kart";
 

@@ -22,11 +22,11 @@ public static partial class Words
 
         // The house adverts: the game's own arenas, cars and drivers.
         new("NEW ARENA: {0}", "НОВАЯ АРЕНА: {0}", "ساحة جديدة: {0}", "NOUVELLE ARÈNE : {0}", "ĐẤU TRƯỜNG MỚI: {0}", "NOVA ARENA: {0}"),
-        new("Collect crowns and fight on a new field!", "Собирайте короны и сражайтесь на новом поле!", "اجمع التيجان وقاتل في ساحة جديدة!",
-            "Gagnez des couronnes et combattez ailleurs !", "Gom vương miện và chiến ở sân mới!", "Junte coroas e lute num novo campo!"),
+        new("Win crowns, open a new arena!", "Добудь короны — открой арену!", "اربح التيجان وافتح ساحة!", "Gagnez des couronnes, une arène !",
+            "Giành vương miện, mở đấu trường!", "Ganhe coroas, abra uma arena!"),
         new("DRIVE THE {0}", "ВОДИТЕ {0}", "قُد {0}", "PILOTEZ LE {0}", "LÁI {0}", "PILOTE O {0}"),
-        new("A new car is waiting in the garage", "В гараже ждёт новая машина", "سيارة جديدة بانتظارك في المرآب",
-            "Une nouvelle voiture vous attend", "Xe mới đang chờ trong gara", "Um carro novo espera na garagem"),
+        new("A new car waits in the garage", "В гараже ждёт новая машина", "سيارة جديدة في المرآب", "Une voiture neuve au garage",
+            "Xe mới chờ bạn trong gara", "Um carro novo na garagem"),
         new("MEET {0}", "ЗНАКОМЬТЕСЬ: {0}", "تعرّف على {0}", "VOICI {0}", "GẶP {0}", "CONHEÇA {0}"),
         new("A new driver for your kart", "Новый гонщик для вашего карта", "سائق جديد لعربتك", "Un nouveau pilote pour votre kart",
             "Tay đua mới cho xe của bạn", "Um novo piloto para seu kart"),
@@ -66,6 +66,8 @@ public static partial class Words
         new("failed", "сбоев", "فشل", "échecs", "lỗi", "falhas"),
         new("not ready", "не готово", "غير جاهز", "pas prête", "chưa sẵn sàng", "não pronto"),
         new("could not display", "не удалось показать", "تعذر العرض", "affichage impossible", "không hiển thị được", "não exibiu"),
+        new("Since the last advert", "С последней рекламы", "منذ آخر إعلان", "Depuis la dernière pub", "Từ quảng cáo trước",
+            "Desde o último anúncio"),
         new("No units yet", "Блоков пока нет", "لا وحدات بعد", "Aucun bloc pour l'instant", "Chưa có đơn vị", "Nenhum bloco ainda"),
     ];
 }
