@@ -80,7 +80,8 @@ public sealed class LocalAdNetwork : IAdNetwork
     float startLeft = -1f;
     int creativeCount;
     AdUnit? banner;
-    bool bannerWanted;
+    // Asked before the banner exists (a run that starts in a battle) it is remembered for it.
+    bool bannerHidden;
     float bannerRefreshLeft;
 
     /// <param name="options">The settings, the mode and the seed of the fill and failure draws.</param>
@@ -103,7 +104,7 @@ public sealed class LocalAdNetwork : IAdNetwork
     public ShownAd? Showing { get; private set; }
 
     /// <summary>The banner's advert while it is shown and has filled once (a refresh keeps the old one up), else null.</summary>
-    public AdCreative? BannerShown => bannerWanted && options.Mode != AdMode.Fail ? banner?.Creative : null;
+    public AdCreative? BannerShown => !bannerHidden && options.Mode != AdMode.Fail ? banner?.Creative : null;
 
     /// <summary>The debugging screen is open.</summary>
     public bool DebuggerOpen { get; set; }
@@ -123,19 +124,12 @@ public sealed class LocalAdNetwork : IAdNetwork
     public void CreateBanner(string unit)
     {
         banner = UnitOf(unit, AdFormat.Banner);
-        bannerWanted = true;
         StartLoad(banner);
     }
 
-    public void ShowBanner(string unit) => bannerWanted = banner is not null && banner.Id == unit;
+    public void ShowBanner(string unit) => bannerHidden = false;
 
-    public void HideBanner(string unit)
-    {
-        if (banner is not null && banner.Id == unit)
-        {
-            bannerWanted = false;
-        }
-    }
+    public void HideBanner(string unit) => bannerHidden = true;
 
     public void LoadInterstitial(string unit) => StartLoad(UnitOf(unit, AdFormat.Interstitial));
 

@@ -100,9 +100,21 @@ public class AdvertConsentTests
         g.World.Services.Set(new AdOptions { Mode = AdMode.Watch, AskConsent = true, Settings = AdvertFixture.Obedient });
         GameScenes.MakeKeptObjects(g.World);
         g.Load(GameScenes.Menu).Step(3);
+        Assert.NotNull(g.World.Find("AdBanner"));
         Assert.NotNull(g.World.Find(Metrica.ObjectName));
         Assert.True(g.Get<ads_go>(ads_go.ObjectName).rewardReady);
         Assert.Null(g.World.FindIncludingInactive("GDPR"));
         Assert.NotEmpty(g.World.Ui.FindClickable("B_PLAY"));
+    }
+
+    [Fact]
+    public void ARunStartedInABattleHasNoBanner()
+    {
+        var g = new TestGame().Returning();
+        g.World.Services.Set(new AdOptions { Mode = AdMode.Watch, Settings = AdvertFixture.Obedient });
+        GameScenes.MakeKeptObjects(g.World);
+        g.Load("Game0").Step(10);
+        Assert.True(g.Get<ads_go>(ads_go.ObjectName).rewardReady);
+        Assert.Null(g.World.Find("AdBanner"));
     }
 }
