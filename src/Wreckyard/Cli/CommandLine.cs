@@ -164,7 +164,8 @@ public static class CommandLine
         GameScenes.Register(world, options);
         // Analytics go to the data folder in every run; only the window checks the network.
         using Services.PlatformServices services = Services.PlatformServices.Attach(world, progress.Folder,
-            settings?.Analytics ?? new Services.AnalyticsOptions(), settings?.Probe, window: !headless);
+            settings?.Analytics ?? new Services.AnalyticsOptions(), settings?.Probe, window: !headless,
+            new SqliteLeaderboard(progress.StoreFile, world.Log.Notice));
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
             : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);

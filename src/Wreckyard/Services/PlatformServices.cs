@@ -5,7 +5,7 @@ namespace Wreckyard.Services;
 
 /// <summary>
 /// The services a run of the game gets from the program: analytics into the data folder, and
-/// in the window the network probe and the haptic pulses. Disposed when the run ends, which
+/// the leaderboard in the progress file, and in the window the network probe and the haptic pulses. Disposed when the run ends, which
 /// writes the last analytics events.
 /// </summary>
 public sealed class PlatformServices : IDisposable
@@ -18,9 +18,14 @@ public sealed class PlatformServices : IDisposable
     public AnalyticsLog? Analytics => analytics;
 
     /// <summary>Wires the services into the world; only a windowed run gets the network probe.</summary>
-    public static PlatformServices Attach(World world, string folder, AnalyticsOptions analytics, ProbeOptions? probe, bool window)
+    public static PlatformServices Attach(World world, string folder, AnalyticsOptions analytics, ProbeOptions? probe, bool window,
+        ILeaderboardStore? leaderboard = null)
     {
         var s = new PlatformServices();
+        if (leaderboard is not null)
+        {
+            world.Services.Set(leaderboard);
+        }
         s.analytics = new AnalyticsLog(folder, analytics, world.Log.Notice);
         world.Services.Set<IAnalyticsSink>(s.analytics);
         if (window && probe is not null)

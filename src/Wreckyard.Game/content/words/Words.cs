@@ -18,7 +18,7 @@ public static partial class Words
     static Dictionary<string, Row> BuildTable()
     {
         var d = new Dictionary<string, Row>(StringComparer.Ordinal);
-        foreach (Row[] rows in new[] { Hud, Menu, Map, Controls, Garage, Rewards })
+        foreach (Row[] rows in new[] { Hud, Menu, Map, Controls, Garage, Rewards, Leaderboard })
         {
             foreach (Row r in rows)
             {
