@@ -165,7 +165,7 @@ public static class CommandLine
         // Analytics go to the data folder in every run; only the window checks the network.
         using Services.PlatformServices services = Services.PlatformServices.Attach(world, progress.Folder,
             settings?.Analytics ?? new Services.AnalyticsOptions(), settings?.Probe, window: !headless,
-            new SqliteLeaderboard(progress.StoreFile, world.Log.Notice));
+            new SqliteLeaderboard(progress.StoreFile, world.Log.Notice), haptics: true);
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
             : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);

@@ -19,9 +19,13 @@ public sealed class PlatformServices : IDisposable
 
     /// <summary>Wires the services into the world; only a windowed run gets the network probe.</summary>
     public static PlatformServices Attach(World world, string folder, AnalyticsOptions analytics, ProbeOptions? probe, bool window,
-        ILeaderboardStore? leaderboard = null)
+        ILeaderboardStore? leaderboard = null, bool haptics = false)
     {
         var s = new PlatformServices();
+        if (haptics)
+        {
+            world.Services.Set<IHaptics>(new ScreenShake(world.Log, () => world.Time.UnscaledNow));
+        }
         if (leaderboard is not null)
         {
             world.Services.Set(leaderboard);
