@@ -19,7 +19,7 @@ internal static class LeaderboardScreen
     public static void Build(World w)
     {
         GameObject cam = w.Create("Main Camera");
-        cam.AddComponent<Camera>().Background = Color.Hex(0x1B2233);
+        cam.AddComponent<Camera>().Background = Color.Hex(0x141A28);
         GameObject canvas = Ui.Canvas(w);
         PlayService ps = w.Create("PlayService").AddComponent<PlayService>();
 
@@ -29,7 +29,7 @@ internal static class LeaderboardScreen
         Ui.Image(Ui.Rect(w, "B_BACK_icon", back.Transform, Ui.Middle, Vector2.Zero, new Vector2(46f, 46f)), Color.White, "back");
 
         GameObject status = Ui.Rect(w, "StatusBox", canvas.Transform, Ui.Top, new Vector2(0f, 112f), new Vector2(1100f, 56f));
-        Ui.Image(status, Palette.PanelBack, rounding: 14f);
+        Ui.Image(status, Palette.PanelLight, rounding: 14f);
         Ui.TextBox(w, PlayService.StatusLabel, status.Transform, Ui.Middle, Vector2.Zero, new Vector2(1060f, 50f), "", 32f, Color.White);
 
         GameObject column = Ui.Rect(w, "ServiceButtons", canvas.Transform, Ui.Left, new Vector2(70f, 60f), new Vector2(ButtonSize.X, 4 * 96f), Ui.Left);
@@ -39,10 +39,10 @@ internal static class LeaderboardScreen
             () => ps.PostScore(ps.score), 28f);
         Ui.Button(w, "GETLEADNAME", column.Transform, Ui.Top, new Vector2(0f, 192f), ButtonSize, "LIST TOP SCORES", Palette.ButtonBlue,
             ps.GetLeadName, 28f);
-        Ui.Button(w, "GETNAMES", column.Transform, Ui.Top, new Vector2(0f, 288f), ButtonSize, "GET NAMES", Palette.PanelLight, ps.GetNames, 28f);
+        Ui.Button(w, "GETNAMES", column.Transform, Ui.Top, new Vector2(0f, 288f), ButtonSize, "GET NAMES", Color.Hex(0x4A5A7A), ps.GetNames, 28f);
 
         GameObject listing = Ui.Rect(w, "ListingBox", canvas.Transform, Ui.Right, new Vector2(-70f, 60f), new Vector2(720f, 470f), Ui.Right);
-        Ui.Image(listing, Palette.PanelBack, rounding: 18f);
+        Ui.Image(listing, Palette.PanelLight, rounding: 18f);
         Ui.TextBox(w, PlayService.PlayersLabel, listing.Transform, Ui.Middle, Vector2.Zero, new Vector2(680f, 440f), "", 28f, Color.White,
             TextAnchor.Left);
 
@@ -58,7 +58,7 @@ internal static class LeaderboardScreen
         GameObject root = Ui.Fill(w, "LeaderboardUI", canvas);
         Ui.Image(root, Color.Hex(0x000000, 0.6f), rounding: 0f, raycast: true);
         GameObject card = Ui.Rect(w, "LeaderboardCard", root.Transform, Ui.Middle, Vector2.Zero, new Vector2(640f, 560f));
-        Ui.Image(card, Palette.PanelLight, rounding: 24f);
+        Ui.Image(card, Color.Hex(0x2C3852), rounding: 24f);
         Ui.TextBox(w, "LeaderboardTitle", card.Transform, Ui.Top, new Vector2(0f, 20f), new Vector2(600f, 60f), "LEADERBOARD", 46f, Palette.Accent);
         ps.leaderboardRows = Ui.TextBox(w, "LeaderboardRows", card.Transform, Ui.Top, new Vector2(0f, 96f), new Vector2(560f, 340f), "", 30f,
             Color.White, TextAnchor.Left);
