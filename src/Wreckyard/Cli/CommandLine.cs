@@ -169,6 +169,11 @@ public static class CommandLine
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
             : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);
+        if (scene is not null && scene != GameScenes.Boot)
+        {
+            // The boot scene's kept objects come first, so a run started anywhere has its services.
+            Game.Content.Screens.ServiceObjects.Build(world);
+        }
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)
         {

@@ -3,7 +3,6 @@ using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Game.Content.Looks;
 using Wreckyard.Game.Progress;
-using Wreckyard.Game.Services;
 
 namespace Wreckyard.Game.Content.Screens;
 
@@ -13,13 +12,7 @@ internal static class BootScene
     public static void Build(World w)
     {
         w.Create("StartSettings").AddComponent<StartSettings>().timerLoadScene = 1.2f;
-        GameObject metrica = w.Create(Metrica.ObjectName);
-        metrica.AddComponent<Metrica>();
-        w.KeepAcrossLoads(metrica);
-        // The network check lives for the whole run; it asks once, when it starts.
-        GameObject probe = w.Create(CheckInternet.ObjectName);
-        probe.AddComponent<CheckInternet>();
-        w.KeepAcrossLoads(probe);
+        ServiceObjects.Build(w);
 
         GameObject cam = w.Create("Main Camera");
         cam.AddComponent<Camera>().Background = Color.Hex(0x1B2233);
