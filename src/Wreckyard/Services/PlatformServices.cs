@@ -12,6 +12,7 @@ public sealed class PlatformServices : IDisposable
 {
     AnalyticsLog? analytics;
     HttpProbe? probe;
+    World? world;
 
     PlatformServices() { }
 
@@ -32,6 +33,8 @@ public sealed class PlatformServices : IDisposable
         }
         s.analytics = new AnalyticsLog(folder, analytics, world.Log.Notice);
         world.Services.Set<IAnalyticsSink>(s.analytics);
+        s.world = world;
+        world.FrameInputReady += s.analytics.Tick;
         if (window && probe is not null)
         {
             s.probe = new HttpProbe(probe.WithEnvironment());
@@ -42,6 +45,10 @@ public sealed class PlatformServices : IDisposable
 
     public void Dispose()
     {
+        if (world is not null && analytics is not null)
+        {
+            world.FrameInputReady -= analytics.Tick;
+        }
         analytics?.Dispose();
         probe?.Dispose();
     }

@@ -73,6 +73,24 @@ public class AnalyticsLogTests
     }
 
     [Fact]
+    public void EventsNobodySendsGoOutOnTheirOwnAfterAWhile()
+    {
+        using var dir = new TempFolder();
+        var at = new DateTimeOffset(2026, 5, 4, 10, 0, 0, TimeSpan.Zero);
+        using var log = new AnalyticsLog(dir.Path, new AnalyticsOptions(), _ => { }, () => at);
+        log.Report("video_ads_available", Map(1));
+        at += TimeSpan.FromSeconds(10);
+        log.Report("video_ads_started", Map(2));
+        log.Tick();
+        Thread.Sleep(50);
+        Assert.Equal(0, log.BatchesWritten);
+        at += AnalyticsLog.BufferWait;
+        log.Tick();
+        Assert.True(log.WaitWritten(1, Wait));
+        Assert.Equal(2, Lines(dir.File(AnalyticsLog.FileName)).Length);
+    }
+
+    [Fact]
     public void AnUnwritableFolderIsReportedOnceAndTheGameGoesOn()
     {
         using var dir = new TempFolder();
