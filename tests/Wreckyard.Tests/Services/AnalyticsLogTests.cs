@@ -161,6 +161,28 @@ public class AnalyticsLogTests
     }
 
     [Fact]
+    public void EachFailureDoublesTheWaitBeforeTheNextTry()
+    {
+        using var dir = new TempFolder();
+        using var server = new LoopbackServer(503, 503, 503, 200);
+        var options = new AnalyticsOptions { Collector = new Uri(server.Address), CollectorRetry = TimeSpan.FromMilliseconds(150) };
+        using var log = new AnalyticsLog(dir.Path, options, _ => { });
+        log.Report("level_start", Map(1));
+        log.SendNow();
+        var clock = Stopwatch.StartNew();
+        while (log.Collector!.Sent == 0 && clock.Elapsed < Wait)
+        {
+            Thread.Sleep(10);
+        }
+        IReadOnlyList<double> t = server.Arrivals;
+        Assert.Equal(4, t.Count);
+        double[] gaps = [t[1] - t[0], t[2] - t[1], t[3] - t[2]];
+        Assert.InRange(gaps[0], 0.14, 0.6);
+        Assert.InRange(gaps[1], 0.29, 1.0);
+        Assert.InRange(gaps[2], 0.59, 1.6);
+    }
+
+    [Fact]
     public void ACollectorThatNeverAnswersHoldsUpNeitherTheCallerNorTheExit()
     {
         using var dir = new TempFolder();
