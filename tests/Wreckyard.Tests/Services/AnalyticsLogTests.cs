@@ -91,6 +91,35 @@ public class AnalyticsLogTests
     }
 
     [Fact]
+    public void AKilledProcessLeavesOnlyWholeEventLines()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File(AnalyticsLog.FileName);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { typeof(Cli.CommandLine).Assembly.Location, "simulate", "--battles", "1000", "--seed", "1", "--data-dir", dir.Path },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using Process run = Process.Start(start)!;
+        run.OutputDataReceived += (_, _) => { };
+        run.ErrorDataReceived += (_, _) => { };
+        run.BeginOutputReadLine();
+        run.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60) && (!File.Exists(path) || new FileInfo(path).Length < 4000))
+        {
+            Thread.Sleep(20);
+        }
+        // Killed in the middle of its battles, with no chance to write anything more.
+        run.Kill(entireProcessTree: true);
+        run.WaitForExit();
+        string[] lines = Lines(path);
+        Assert.True(lines.Length >= 4, $"{lines.Length} lines");
+        Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
+    }
+
+    [Fact]
     public void AnUnwritableFolderIsReportedOnceAndTheGameGoesOn()
     {
         using var dir = new TempFolder();
