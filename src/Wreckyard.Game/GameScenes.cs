@@ -55,12 +55,6 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Makes the objects the boot scene keeps for the whole run (analytics, adverts, the network
-    /// check) for a run that starts in another scene, without the boot scene's consent question.
-    /// </summary>
-    public static void MakeKeptObjects(World world) => BootScene.KeptObjects(world, boot: false);
-
-    /// <summary>
     /// Checks the tuning tables, then builds the menu in a scratch world and checks every
     /// template the store can point at; empty when all is well, else one line per problem,
     /// naming the item and what is wrong with it.

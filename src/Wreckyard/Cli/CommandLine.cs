@@ -183,15 +183,16 @@ public static class CommandLine
         GameScenes.Register(world, options);
         // Analytics go to the data folder in every run; only the window checks the network.
         using Services.PlatformServices services = Services.PlatformServices.Attach(world, progress.Folder,
-            settings?.Analytics ?? new Services.AnalyticsOptions(), settings?.Probe, window: !headless);
+            settings?.Analytics ?? new Services.AnalyticsOptions(), settings?.Probe, window: !headless,
+            new SqliteLeaderboard(progress.StoreFile, world.Log.Notice), haptics: true);
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
             : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);
         world.Services.Set(AdsOption.For(adMode, window: !headless, settings?.Ads, seed));
-        if (scene is not null && scene != GameScenes.Boot && world.HasScene(scene))
+        if (scene is not null && scene != GameScenes.Boot)
         {
-            // Every scene finds the services the boot scene would have left it.
-            GameScenes.MakeKeptObjects(world);
+            // The boot scene's kept objects come first, so a run started anywhere has its services.
+            Game.Content.Screens.ServiceObjects.Build(world);
         }
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)

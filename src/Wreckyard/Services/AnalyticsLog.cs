@@ -33,6 +33,9 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
     /// <summary>Events held before they go to the writer without being asked.</summary>
     public const int BufferLimit = 64;
 
+    /// <summary>The longest an event waits in the buffer when nothing asks for it to go.</summary>
+    public static readonly TimeSpan BufferWait = TimeSpan.FromSeconds(30);
+
     /// <summary>One id for every event of this process.</summary>
     public static readonly string RunId = Guid.NewGuid().ToString("N");
 
@@ -45,6 +48,7 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
     readonly ConcurrentQueue<string> problems = new();
     readonly Thread writer;
     List<string> buffer = new();
+    DateTimeOffset oldest;
     int written;
     bool fileReported;
     bool disposed;
@@ -76,12 +80,30 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
         {
             return;
         }
-        buffer.Add(EventLine.Format(name, parameters, now(), run));
+        DateTimeOffset at = now();
+        if (buffer.Count == 0)
+        {
+            oldest = at;
+        }
+        buffer.Add(EventLine.Format(name, parameters, at, run));
         if (buffer.Count >= BufferLimit)
         {
             HandOver();
         }
         TellProblems();
+    }
+
+    /// <summary>Called every frame: events that waited long enough go out, and problems met meanwhile are told.</summary>
+    public void Tick()
+    {
+        if (buffer.Count > 0 && now() - oldest >= BufferWait)
+        {
+            HandOver();
+        }
+        if (!problems.IsEmpty)
+        {
+            TellProblems();
+        }
     }
 
     public void SendNow()

@@ -24,7 +24,8 @@ public sealed class EventCollector : IDisposable
     readonly TimeSpan firstRetry;
     volatile bool stopping;
     volatile bool finishing;
-    TimeSpan retry;
+    TimeSpan backoff;
+    TimeSpan retryIn;
     int sent;
     int failures;
 
@@ -33,7 +34,7 @@ public sealed class EventCollector : IDisposable
     {
         this.address = address;
         this.problem = problem;
-        this.firstRetry = retry = firstRetry ?? TimeSpan.FromSeconds(2);
+        this.firstRetry = backoff = firstRetry ?? TimeSpan.FromSeconds(2);
         http = new HttpClient { Timeout = timeout };
         thread = new Thread(Run) { IsBackground = true, Name = "analytics collector" };
         thread.Start();
@@ -78,7 +79,7 @@ public sealed class EventCollector : IDisposable
             // After a failure, a new batch does not cut the delay short: the collector is resting.
             if (waitingToRetry)
             {
-                if (SleepOrStop(retry))
+                if (SleepOrStop(retryIn))
                 {
                     return;
                 }
@@ -126,10 +127,11 @@ public sealed class EventCollector : IDisposable
                 {
                     problem($"analytics: the collector at {address} did not take the events ({why}); they are kept and sent again later");
                 }
-                retry = retry == TimeSpan.Zero ? firstRetry : TimeSpan.FromTicks(Math.Min(retry.Ticks * 2, TimeSpan.FromMinutes(1).Ticks));
+                retryIn = backoff;
+                backoff = TimeSpan.FromTicks(Math.Min(backoff.Ticks * 2, TimeSpan.FromMinutes(1).Ticks));
                 return false;
             }
-            retry = firstRetry;
+            backoff = firstRetry;
             Interlocked.Increment(ref sent);
             lock (gate)
             {

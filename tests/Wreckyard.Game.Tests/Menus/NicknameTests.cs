@@ -54,7 +54,7 @@ public class NicknameTests
     public void TheAdvertAndGameServicesCodesDoTheirThingAndStayAsTheName()
     {
         TestGame g = MenuFixture.Menu(MenuFixture.Codes);
-        GameScenes.MakeKeptObjects(g.World);
+        Wreckyard.Game.Content.Screens.ServiceObjects.Build(g.World);
         g.Step();
         InputField field = g.Field();
         field.Text = MenuFixture.Codes.AdsDebugger;

@@ -47,7 +47,7 @@ public class AdvertConsentTests
     {
         var g = new TestGame().Returning();
         g.World.RegisterScene("Next", _ => { });
-        GameScenes.MakeKeptObjects(g.World);
+        Wreckyard.Game.Content.Screens.ServiceObjects.Build(g.World);
         g.World.RegisterScene("Here", _ => { });
         g.Load("Here").Step();
         ads_go ads = g.Get<ads_go>(ads_go.ObjectName);
@@ -98,7 +98,7 @@ public class AdvertConsentTests
     {
         var g = new TestGame().Returning();
         g.World.Services.Set(new AdOptions { Mode = AdMode.Watch, AskConsent = true, Settings = AdvertFixture.Obedient });
-        GameScenes.MakeKeptObjects(g.World);
+        Wreckyard.Game.Content.Screens.ServiceObjects.Build(g.World);
         g.Load(GameScenes.Menu).Step(3);
         Assert.NotNull(g.World.Find("AdBanner"));
         Assert.NotNull(g.World.Find(Metrica.ObjectName));
@@ -112,7 +112,7 @@ public class AdvertConsentTests
     {
         var g = new TestGame().Returning();
         g.World.Services.Set(new AdOptions { Mode = AdMode.Watch, Settings = AdvertFixture.Obedient });
-        GameScenes.MakeKeptObjects(g.World);
+        Wreckyard.Game.Content.Screens.ServiceObjects.Build(g.World);
         g.Load("Game0").Step(10);
         Assert.True(g.Get<ads_go>(ads_go.ObjectName).rewardReady);
         Assert.Null(g.World.Find("AdBanner"));

@@ -73,6 +73,53 @@ public class AnalyticsLogTests
     }
 
     [Fact]
+    public void EventsNobodySendsGoOutOnTheirOwnAfterAWhile()
+    {
+        using var dir = new TempFolder();
+        var at = new DateTimeOffset(2026, 5, 4, 10, 0, 0, TimeSpan.Zero);
+        using var log = new AnalyticsLog(dir.Path, new AnalyticsOptions(), _ => { }, () => at);
+        log.Report("video_ads_available", Map(1));
+        at += TimeSpan.FromSeconds(10);
+        log.Report("video_ads_started", Map(2));
+        log.Tick();
+        Thread.Sleep(50);
+        Assert.Equal(0, log.BatchesWritten);
+        at += AnalyticsLog.BufferWait;
+        log.Tick();
+        Assert.True(log.WaitWritten(1, Wait));
+        Assert.Equal(2, Lines(dir.File(AnalyticsLog.FileName)).Length);
+    }
+
+    [Fact]
+    public void AKilledProcessLeavesOnlyWholeEventLines()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File(AnalyticsLog.FileName);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { typeof(Cli.CommandLine).Assembly.Location, "simulate", "--battles", "1000", "--seed", "1", "--data-dir", dir.Path },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using Process run = Process.Start(start)!;
+        run.OutputDataReceived += (_, _) => { };
+        run.ErrorDataReceived += (_, _) => { };
+        run.BeginOutputReadLine();
+        run.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60) && (!File.Exists(path) || new FileInfo(path).Length < 4000))
+        {
+            Thread.Sleep(20);
+        }
+        // Killed in the middle of its battles, with no chance to write anything more.
+        run.Kill(entireProcessTree: true);
+        run.WaitForExit();
+        string[] lines = Lines(path);
+        Assert.True(lines.Length >= 4, $"{lines.Length} lines");
+        Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
+    }
+
+    [Fact]
     public void AnUnwritableFolderIsReportedOnceAndTheGameGoesOn()
     {
         using var dir = new TempFolder();
@@ -140,6 +187,28 @@ public class AnalyticsLogTests
         Assert.Equal(Lines(dir.File(AnalyticsLog.FileName)), server.Bodies[1].Split('\n', StringSplitOptions.RemoveEmptyEntries));
         log.SendNow();   // the notice is told on the game's side
         Assert.Contains(notices, n => n.StartsWith("analytics: the collector at", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EachFailureDoublesTheWaitBeforeTheNextTry()
+    {
+        using var dir = new TempFolder();
+        using var server = new LoopbackServer(503, 503, 503, 200);
+        var options = new AnalyticsOptions { Collector = new Uri(server.Address), CollectorRetry = TimeSpan.FromMilliseconds(150) };
+        using var log = new AnalyticsLog(dir.Path, options, _ => { });
+        log.Report("level_start", Map(1));
+        log.SendNow();
+        var clock = Stopwatch.StartNew();
+        while (log.Collector!.Sent == 0 && clock.Elapsed < Wait)
+        {
+            Thread.Sleep(10);
+        }
+        IReadOnlyList<double> t = server.Arrivals;
+        Assert.Equal(4, t.Count);
+        double[] gaps = [t[1] - t[0], t[2] - t[1], t[3] - t[2]];
+        Assert.InRange(gaps[0], 0.14, 0.6);
+        Assert.InRange(gaps[1], 0.29, 1.0);
+        Assert.InRange(gaps[2], 0.59, 1.6);
     }
 
     [Fact]

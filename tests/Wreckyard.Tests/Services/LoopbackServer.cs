@@ -13,6 +13,8 @@ internal sealed class LoopbackServer : IDisposable
     readonly HttpListener listener = new();
     readonly int[] statuses;
     readonly List<string> bodies = new();
+    readonly List<double> arrivals = new();
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     int served;
 
     public LoopbackServer(params int[] statuses)
@@ -35,6 +37,18 @@ internal sealed class LoopbackServer : IDisposable
             lock (bodies)
             {
                 return [.. bodies];
+            }
+        }
+    }
+
+    /// <summary>When each request arrived, in seconds since the server started.</summary>
+    public IReadOnlyList<double> Arrivals
+    {
+        get
+        {
+            lock (bodies)
+            {
+                return [.. arrivals];
             }
         }
     }
@@ -68,6 +82,7 @@ internal sealed class LoopbackServer : IDisposable
                 lock (bodies)
                 {
                     bodies.Add(body);
+                    arrivals.Add(clock.Elapsed.TotalSeconds);
                 }
             }
             int status = statuses[Math.Min(served++, statuses.Length - 1)];

@@ -18,7 +18,6 @@ public static partial class Words
         new("You can close it in {0} s", "Закрыть можно через {0} с", "يمكنك الإغلاق بعد {0} ث", "Fermeture possible dans {0} s",
             "Có thể đóng sau {0} giây", "Pode fechar em {0} s"),
         new("SKIP", "ПРОПУСТИТЬ", "تخطٍّ", "PASSER", "BỎ QUA", "PULAR"),
-        new("CLOSE", "ЗАКРЫТЬ", "إغلاق", "FERMER", "ĐÓNG", "FECHAR"),
 
         // The house adverts: the game's own arenas, cars and drivers.
         new("NEW ARENA: {0}", "НОВАЯ АРЕНА: {0}", "ساحة جديدة: {0}", "NOUVELLE ARÈNE : {0}", "ĐẤU TRƯỜNG MỚI: {0}", "NOVA ARENA: {0}"),
