@@ -96,7 +96,7 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// Where the usable part of a drawing order begins: at the last modal canvas drawn, else 0.
+    /// Where the usable end of a drawing order begins: at the last modal canvas drawn, else 0.
     /// </summary>
     public static int UsableFrom(List<GameObject> order)
     {
