@@ -213,6 +213,12 @@ public sealed class MainMenu : Component
     /// <summary>Shows the free-item pop-up of the battle count, after the first three battles.</summary>
     public void ShowPopUpFreeItem()
     {
+        // Battles 1, 2 and 3 each gave an item (car 1, weapon 1, character 2); its pop-up says so.
+        int c = Store.GetInt(Keys.level_count_finished);
+        if (c >= 1 && c <= popupFreeItem.Length && c <= 3)
+        {
+            popupFreeItem[c - 1]?.SetActive(true);
+        }
     }
 
     void Click()

@@ -22,6 +22,8 @@ public static class Keys
     public const string LevelCar = "LevelCar";
     public const string LevelWeapon = "LevelWeapon";
     public const string EpicWeapon = "EpicWeapon";
+    public const string EpicWeaponCount = "EpicWeaponCount";
+    public const string EpicWeaponNumer = "EpicWeaponNumer";
 
     public const string LoadGame = "LoadGame";
 
@@ -36,6 +38,7 @@ public static class Keys
     /// <summary>Day of the month of the last daily bonus claim; "DailyDate" is its whole date, "YYYY-MM-DD".</summary>
     public const string Daily = "Daily";
     public const string DailyDate = "DailyDate";
+    public const string Dayy = "Dayy";
 
     public const string Sounds = "Sounds";
     public const string Musics = "Musics";
