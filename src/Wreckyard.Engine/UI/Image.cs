@@ -12,12 +12,22 @@ public enum FillMethod
     Radial360,
 }
 
+/// <summary>How an image's picture is shaded.</summary>
+public enum UiMaterial
+{
+    Normal,
+    /// <summary>The picture in shades of grey, for something not yet owned.</summary>
+    Greyscale,
+}
+
 public sealed class Image : Component
 {
     public Color Color { get; set; } = Color.White;
     public Sprite? Sprite { get; set; }
     public float FillAmount { get; set; } = 1f;
     public FillMethod FillMethod { get; set; }
+
+    public UiMaterial Material { get; set; }
 
     /// <summary>Corner radius in canvas units.</summary>
     public float Rounding { get; set; } = 8f;

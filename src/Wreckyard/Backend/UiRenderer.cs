@@ -47,7 +47,7 @@ internal sealed class UiRenderer
             GameObject g = order[i];
             bool target = g.GetComponent<Button>() is not null || g.GetComponent<InputField>() is not null
                 || g.GetComponent<IPointerHandler>() is not null || g.GetComponent<Image>() is { RaycastTarget: true };
-            if (target && g.GetComponent<RectTransform>()!.Rect.Contains(pointer))
+            if (target && g.GetComponent<RectTransform>()!.Rect.Contains(pointer) && (RectMask.Above(g) is not { } m || m.Rect.Contains(pointer)))
             {
                 hovered = g;
                 break;
@@ -62,11 +62,18 @@ internal sealed class UiRenderer
         // Flat shapes of either winding; left off until the scene pass turns it on again,
         // since the batch is only drawn when the frame ends.
         Rlgl.DisableBackfaceCulling();
+        RectMask? clip = null;
         foreach (GameObject go in order)
         {
             if (go.IsDestroyed)
             {
                 continue;
+            }
+            RectMask? mask = RectMask.Above(go);
+            if (mask != clip)
+            {
+                Clip(mask, s);
+                clip = mask;
             }
             RectTransform rt = go.GetComponent<RectTransform>()!;
             UiRect r = rt.Rect;
@@ -97,6 +104,44 @@ internal sealed class UiRenderer
                 Rlgl.PopMatrix();
             }
         }
+        if (clip is not null)
+        {
+            EndScissorMode();
+        }
+    }
+
+    /// <summary>Draws only inside the mask's rectangle from here on; none: everywhere.</summary>
+    static void Clip(RectMask? mask, float s)
+    {
+        EndScissorMode();
+        if (mask is null)
+        {
+            return;
+        }
+        UiRect r = mask.Rect;
+        BeginScissorMode((int)MathF.Floor(r.X * s), (int)MathF.Floor(r.Y * s), Math.Max(0, (int)MathF.Ceiling(r.W * s)), Math.Max(0, (int)MathF.Ceiling(r.H * s)));
+    }
+
+    static Shader? greyscale;
+
+    /// <summary>Raylib's default vertex stage with a fragment stage that turns the picture grey, loaded once the window exists.</summary>
+    static Shader Greyscale()
+    {
+        greyscale ??= LoadShaderFromMemory(null, """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D texture0;
+            uniform vec4 colDiffuse;
+            out vec4 finalColor;
+            void main()
+            {
+                vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                float g = dot(t.rgb, vec3(0.299, 0.587, 0.114)) * 0.8;
+                finalColor = vec4(g, g, g, t.a);
+            }
+            """);
+        return greyscale.Value;
     }
 
     static bool ChildHasText(GameObject go)
@@ -192,7 +237,16 @@ internal sealed class UiRenderer
         }
         if (img.Sprite is { } sprite && sprite.Name.Length > 0)
         {
+            bool grey = img.Material == UiMaterial.Greyscale;
+            if (grey)
+            {
+                BeginShaderMode(Greyscale());
+            }
             DrawSprite(icons.Get(sprite.Name), r, img.FillMethod, fill, col);
+            if (grey)
+            {
+                EndShaderMode();
+            }
             return;
         }
         if (img.FillMethod == FillMethod.Radial360 && fill < 1f)
