@@ -12,14 +12,6 @@ public enum FillMethod
     Radial360,
 }
 
-/// <summary>How an image's picture is shaded.</summary>
-public enum UiMaterial
-{
-    Normal,
-    /// <summary>The picture in shades of grey, for something not yet owned.</summary>
-    Greyscale,
-}
-
 public sealed class Image : Component
 {
     public Color Color { get; set; } = Color.White;
@@ -27,10 +19,11 @@ public sealed class Image : Component
     public float FillAmount { get; set; } = 1f;
     public FillMethod FillMethod { get; set; }
 
-    public UiMaterial Material { get; set; }
-
     /// <summary>Corner radius in canvas units.</summary>
     public float Rounding { get; set; } = 8f;
+
+    /// <summary>Drawn in shades of grey (a locked map's picture), the colour still tinting it.</summary>
+    public bool Greyscale { get; set; }
 
     /// <summary>Catches the pointer, so clicks do not pass through it.</summary>
     public bool RaycastTarget { get; set; } = true;

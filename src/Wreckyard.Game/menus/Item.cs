@@ -27,8 +27,6 @@ public sealed class Item : Component
     public string itemName = "";
     public int price;
     public bool useGreyscale = true;
-    public UiMaterial greyscaleMat = UiMaterial.Greyscale;
-    public UiMaterial coloredMat = UiMaterial.Normal;
     public bool useEquipButton = true;
     public bool autoEquipWhenSelect;
     public GameObject? b_equip;
@@ -156,7 +154,8 @@ public sealed class Item : Component
         {
             rt.Scale = selected ? 1.1f : 1f;
         }
-        UiMaterial material;
+        // A locked item's pictures are grey, an owned one's in colour.
+        bool grey;
         if (available)
         {
             if (useShowLevel)
@@ -194,7 +193,7 @@ public sealed class Item : Component
             {
                 Background(normalColor);
             }
-            material = coloredMat;
+            grey = false;
         }
         else
         {
@@ -213,17 +212,17 @@ public sealed class Item : Component
                 Background(normalColor);
                 priceBG?.SetActive(true);
             }
-            material = greyscaleMat;
+            grey = true;
         }
         if (useGreyscale)
         {
             if (i_icon is not null)
             {
-                i_icon.Material = material;
+                i_icon.Greyscale = grey;
             }
             if (i_front is not null)
             {
-                i_front.Material = material;
+                i_front.Greyscale = grey;
             }
         }
     }

@@ -25,6 +25,9 @@ public static class Keys
 
     public const string LoadGame = "LoadGame";
 
+    /// <summary>The last unlocked map shown on the map screen; with an index, a map's unlock flag ("Game3").</summary>
+    public const string Game = "Game";
+
     public const string iGarage = "iGarage";
     public const string iWeapon = "iWeapon";
     public const string iCharacter = "iCharacter";

@@ -19,14 +19,16 @@ internal sealed class UiRenderer
 {
     readonly TextDrawer text;
     readonly IconCache icons;
+    readonly ModelPictures pictures;
     readonly List<GameObject> order = new();
     readonly List<RectTransform> rotationChain = new();
     GameObject? hovered;
 
-    public UiRenderer(TextDrawer text, IconCache icons)
+    public UiRenderer(TextDrawer text, IconCache icons, ModelPictures pictures)
     {
         this.text = text;
         this.icons = icons;
+        this.pictures = pictures;
     }
 
     /// <summary>Collects this frame's elements and paints any sprite not seen before. Call before drawing starts.</summary>
@@ -35,9 +37,16 @@ internal sealed class UiRenderer
         world.Ui.DrawOrder(order);
         foreach (GameObject go in order)
         {
-            if (go.GetComponent<Image>() is { Enabled: true, Sprite: { } s } && s.Name.Length > 0)
+            if (go.GetComponent<Image>() is { Enabled: true, Sprite: { } s } img && s.Name.Length > 0)
             {
-                icons.Ensure(s.Name);
+                if (ModelPictures.IsPicture(s.Name))
+                {
+                    pictures.Ensure(s.Name, img.Greyscale);
+                }
+                else
+                {
+                    icons.Ensure(s.Name);
+                }
             }
         }
         hovered = null;
@@ -122,27 +131,6 @@ internal sealed class UiRenderer
         BeginScissorMode((int)MathF.Floor(r.X * s), (int)MathF.Floor(r.Y * s), Math.Max(0, (int)MathF.Ceiling(r.W * s)), Math.Max(0, (int)MathF.Ceiling(r.H * s)));
     }
 
-    static Shader? greyscale;
-
-    /// <summary>Raylib's default vertex stage with a fragment stage that turns the picture grey, loaded once the window exists.</summary>
-    static Shader Greyscale()
-    {
-        greyscale ??= LoadShaderFromMemory(null, """
-            #version 330
-            in vec2 fragTexCoord;
-            in vec4 fragColor;
-            uniform sampler2D texture0;
-            uniform vec4 colDiffuse;
-            out vec4 finalColor;
-            void main()
-            {
-                vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-                float g = dot(t.rgb, vec3(0.299, 0.587, 0.114)) * 0.8;
-                finalColor = vec4(g, g, g, t.a);
-            }
-            """);
-        return greyscale.Value;
-    }
 
     static bool ChildHasText(GameObject go)
     {
@@ -229,6 +217,11 @@ internal sealed class UiRenderer
         {
             return;
         }
+        if (img.Greyscale)
+        {
+            float luma = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+            c = new Color(luma, luma, luma, c.A);
+        }
         Raylib_cs.Color col = Colors.ToRaylib(c);
         float fill = img.FillMethod == FillMethod.None ? 1f : Mathf.Clamp01(img.FillAmount);
         if (fill <= 0f)
@@ -237,15 +230,13 @@ internal sealed class UiRenderer
         }
         if (img.Sprite is { } sprite && sprite.Name.Length > 0)
         {
-            bool grey = img.Material == UiMaterial.Greyscale;
-            if (grey)
+            if (!ModelPictures.IsPicture(sprite.Name))
             {
-                BeginShaderMode(Greyscale());
+                DrawSprite(icons.Get(sprite.Name), r, img.FillMethod, fill, col);
             }
-            DrawSprite(icons.Get(sprite.Name), r, img.FillMethod, fill, col);
-            if (grey)
+            else if (pictures.Get(sprite.Name, img.Greyscale) is { } picture)
             {
-                EndShaderMode();
+                DrawSprite(picture, r, img.FillMethod, fill, col);
             }
             return;
         }

@@ -56,7 +56,7 @@ public class GarageTests
         }
         Item card = Card(g, "Card_Weapon3");
         Assert.Equal((tag, buy, equip, marker), (Shown(card.priceBG), Shown(card.b_buy), Shown(card.b_equip), Shown(card.currentItemVisual)));
-        Assert.Equal(grey ? UiMaterial.Greyscale : UiMaterial.Normal, card.i_icon!.Material);
+        Assert.Equal(grey, card.i_icon!.Greyscale);
         Assert.Equal(scale, card.GetComponent<RectTransform>()!.Scale);
         // The equipped card selects itself when its tab opens; at most one card of a list is selected.
         Assert.Equal(equipped || click ? 1 : 0, g.World.FindAll<Item>().Count(i => i.prefName == Keys.Weapon && i.selected && i.itemNum == 3));
