@@ -33,6 +33,10 @@ public static class Keys
     public const string iCharacter = "iCharacter";
     public const string iMap = "iMap";
 
+    /// <summary>Day of the month of the last daily bonus claim; "DailyDate" is its whole date, "YYYY-MM-DD".</summary>
+    public const string Daily = "Daily";
+    public const string DailyDate = "DailyDate";
+
     public const string Sounds = "Sounds";
     public const string Musics = "Musics";
     public const string Vibro = "Vibro";

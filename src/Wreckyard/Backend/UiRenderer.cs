@@ -413,6 +413,12 @@ internal sealed class UiRenderer
         Raylib_cs.Color ink = light ? new Raylib_cs.Color(30, 35, 45, 255) : new Raylib_cs.Color(250, 250, 250, 255);
         if (drawText)
         {
+            if (field.Focused && field.SelectedAll)
+            {
+                // The selection, as any desktop field shows it: the next key replaces it.
+                float sw = Math.Min(text.Measure(field.Text, size).X + 4f, inner.Width);
+                DrawRectangleRec(new Rectangle(inner.X - 2f, r.Y + r.Height * 0.18f, sw, r.Height * 0.64f), new Raylib_cs.Color(60, 140, 255, 150));
+            }
             text.DrawBlock(field.Text, inner, size, ink, TextAnchor.Left, false);
         }
         if (field.Focused && GetTime() % 1.0 < 0.55)

@@ -15,7 +15,7 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
-                    [--window WxH] [--dev]
+                    [--window WxH] [--dev] [--date YYYY-MM-DD]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
@@ -44,6 +44,8 @@ public static class CommandLine
                              file's [display] width and height, 1280x720 at first)
           --dev              developer keys in battle: Q destroys every bot (also
                              [developer] keys = true in the settings file)
+          --date YYYY-MM-DD  play as if today were this day (the daily bonus and the
+                             reward calendar count days by it)
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -110,7 +112,7 @@ public static class CommandLine
     static int Play(Arguments a, TextWriter stderr)
     {
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
-            "dump-state");
+            "dump-state", "date");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -123,6 +125,7 @@ public static class CommandLine
         int? fpsCap = a.Int("fps-cap", 0, 1000);
         (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         string? scene = a.Text("scene");
+        DateOnly? date = a.Date("date");
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
 
@@ -155,7 +158,7 @@ public static class CommandLine
 
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         using PlayerProgress progress = PlayerProgress.Open(a.Text("data-dir"), stderr.WriteLine);
-        var world = new World(progress.Store, seed) { Clock = new LocalClock() };
+        var world = new World(progress.Store, seed) { Clock = ClockFor(date) };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
         // A headless run stays the same on every machine: it neither reads nor writes the settings.
@@ -194,6 +197,9 @@ public static class CommandLine
         }
         return 0;
     }
+
+    /// <summary>The machine's calendar, or one stopped on the day --date gives.</summary>
+    internal static IClock ClockFor(DateOnly? date) => date is { } day ? new FixedClock(day) : new LocalClock();
 
     /// <summary>The game's options from the command line's flags and the player's settings (none when headless).</summary>
     internal static GameOptions OptionsFor(bool autopilot, bool dev, Settings.PlayerSettings? settings) => new()
