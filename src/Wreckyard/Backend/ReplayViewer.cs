@@ -71,11 +71,11 @@ internal sealed class ReplayViewer
     }
 
     /// <summary>The results screen's replay: the file just written, then back to the game.</summary>
-    public static void Watch(RaylibBackend backend, string file, TextWriter? report)
+    public static void Watch(RaylibBackend backend, string file, string language, TextWriter? report)
     {
         try
         {
-            Run(backend, new ReplayPlayback(Cli.ReplayCommand.Load(file)), null);
+            Run(backend, new ReplayPlayback(Cli.ReplayCommand.Load(file), language), null);
         }
         catch (ReplayException e)
         {

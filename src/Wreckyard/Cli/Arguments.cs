@@ -16,7 +16,7 @@ public sealed class Arguments
     static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
     {
         "data-dir", "scene", "seed", "seconds", "script", "screenshot", "karts", "arena", "battles", "seconds-cap", "fps-cap",
-        "window", "dump-state", "date",
+        "window", "dump-state", "date", "lang",
     };
 
     static readonly HashSet<string> Verbs = new(StringComparer.Ordinal) { "store", "bench", "simulate", "replay" };
@@ -167,6 +167,21 @@ public sealed class Arguments
             throw new UsageException($"--{name}: {w}x{h} is out of range ({minWidth}x{minHeight} to {max}x{max})");
         }
         return (w, h);
+    }
+
+    /// <summary>One of the known two-letter language codes, exactly as listed.</summary>
+    public string? Language(string name, IReadOnlyList<string> known)
+    {
+        string? v = Text(name);
+        if (v is null)
+        {
+            return null;
+        }
+        if (!known.Contains(v, StringComparer.Ordinal))
+        {
+            throw new UsageException($"--{name}: '{v}' is not a language (one of {string.Join(", ", known)})");
+        }
+        return v;
     }
 
     /// <summary>A positive, finite number of seconds.</summary>

@@ -15,12 +15,13 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
-                    [--window WxH] [--dev] [--date YYYY-MM-DD]
+                    [--window WxH] [--dev] [--date YYYY-MM-DD] [--lang LANG]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
                              [--data-dir DIR] [--json] [--verbose]
           wreckyard replay [FILE] [--headless] [--seconds S] [--screenshot FILE] [--data-dir DIR]
+                           [--lang LANG]
           wreckyard --help
 
         Playing:
@@ -46,6 +47,9 @@ public static class CommandLine
                              [developer] keys = true in the settings file)
           --date YYYY-MM-DD  play as if today were this day (the daily bonus and the
                              reward calendar count days by it)
+          --lang LANG        the game's language: en, ru, ar, fr, vi or pt (default: the
+                             settings file's [display] language, else the system's from
+                             LC_ALL, LC_MESSAGES or LANG; a headless run is English without it)
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -62,7 +66,9 @@ public static class CommandLine
           replay [FILE]      plays a recorded battle again exactly as it went (default: the last
                              one in the data folder's replays/; every battle in the window is
                              recorded, the last ten are kept); in the window P or Esc pauses,
-                             F doubles the speed, C frees the camera, Q leaves
+                             F doubles the speed, C frees the camera, Q leaves; its labels
+                             are in --lang LANG (else the system's in the window, English
+                             headless)
 
         """;
 
@@ -112,7 +118,7 @@ public static class CommandLine
     static int Play(Arguments a, TextWriter stderr)
     {
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
-            "dump-state", "date");
+            "dump-state", "date", "lang");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -126,6 +132,7 @@ public static class CommandLine
         (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         string? scene = a.Text("scene");
         DateOnly? date = a.Date("date");
+        string? language = a.Language("lang", Settings.SettingsFile.Languages);
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
 
@@ -163,6 +170,9 @@ public static class CommandLine
         progress.Attach(world);
         // A headless run stays the same on every machine: it neither reads nor writes the settings.
         Settings.PlayerSettings? settings = headless ? null : Settings.SettingsFile.Load(progress.Folder, world.Log.Notice);
+        // A headless run reads neither the settings nor the locale, so it is the same everywhere.
+        world.SystemLanguage = headless ? language ?? "en"
+            : Settings.LanguageChoice.Choose(language, settings!.Language, Environment.GetEnvironmentVariable);
         GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
         GameScenes.Register(world, options);
         // Every battle in the window is recorded; the last file is closed when the run ends.
