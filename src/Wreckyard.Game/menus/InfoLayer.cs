@@ -30,6 +30,9 @@ public sealed class InfoLayer : Component
     /// <summary>The icon of a driver whose ability is drawn anew each battle.</summary>
     public Sprite? mysteryIcon;
 
+    /// <summary>The icon of the first driver, who has no ability (the battle hides its button).</summary>
+    public Sprite? noAbilityIcon;
+
     public GameObject? leftInfo;
     public GameObject? leftInfoCar;
     public GameObject? leftInfoWeapon;
@@ -119,7 +122,7 @@ public sealed class InfoLayer : Component
                 shkalaDamage?.Fill(curdamage, seldamage);
                 shkalaAtkSpeed?.Fill(curatkspeed, selatkspeed);
                 shkalaRecharge?.Fill(currecharge, selrecharge);
-                SetText(t_weapname, CardOf(0, num)?.itemName ?? "");
+                SetText(t_weapname, Words.Of(World, CardOf(0, num)?.itemName ?? ""));
                 SetText(t_weaplevel, LevelText(l + 1));
                 break;
             }
@@ -129,7 +132,8 @@ public sealed class InfoLayer : Component
                 SetText(t_info, num >= 0 && num < ch_info.Length ? Words.Of(World, ch_info[num]) : "");
                 if (i_icon is not null)
                 {
-                    i_icon.Sprite = num >= 0 && num < ch_icons.Length ? ch_icons[num] : mysteryIcon;
+                    i_icon.Sprite = num == 0 && noAbilityIcon is not null ? noAbilityIcon
+                        : num >= 0 && num < ch_icons.Length ? ch_icons[num] : mysteryIcon;
                 }
                 break;
             case 2:
@@ -144,7 +148,7 @@ public sealed class InfoLayer : Component
                 }
                 shkalaCarHp?.Fill(curhp, selhp);
                 shkalaCarSpeed?.Fill(curspeed, selspeed);
-                SetText(t_carname, num >= 0 && num < c_name.Length ? c_name[num] : "");
+                SetText(t_carname, num >= 0 && num < c_name.Length ? Words.Of(World, c_name[num]) : "");
                 SetText(t_carlevel, LevelText(l + 1));
                 break;
             }
@@ -193,7 +197,7 @@ public sealed class InfoLayer : Component
             float reload = At(w_rechargeTime, ItemNum);
             Item? card = CardOf(0, ItemNum);
             UpgradeItem? dialog = World.Instantiate(wt, root).GetComponent<UpgradeItem>();
-            dialog?.FillWeapon(Keys.Weapon, this, ItemNum, l, card?.sprite_icon, card?.itemName ?? "", seldamage, selatkspeed, selrecharge,
+            dialog?.FillWeapon(Keys.Weapon, this, ItemNum, l, card?.sprite_icon, Words.Of(World, card?.itemName ?? ""), seldamage, selatkspeed, selrecharge,
                 next * At(w_damage, ItemNum), next * (1f / At(w_attackSpeed, ItemNum)), reload - (next - 1f) * reload);
         }
         else if (vkladkaNum == 2 && GM.UpgradeItemCar is { } ct)
@@ -201,7 +205,7 @@ public sealed class InfoLayer : Component
             int l = StoredNumbers.Level(World, Keys.Indexed(Keys.LevelCar, ItemNum));
             Item? card = CardOf(2, ItemNum);
             UpgradeItem? dialog = World.Instantiate(ct, root).GetComponent<UpgradeItem>();
-            dialog?.FillCar(Keys.Car, this, ItemNum, l, card?.sprite_icon, card?.itemName ?? "", selhp, selspeed,
+            dialog?.FillCar(Keys.Car, this, ItemNum, l, card?.sprite_icon, Words.Of(World, card?.itemName ?? ""), selhp, selspeed,
                 (carLevelCoef * (l + 1) + 1f) * At(c_hp, ItemNum), (l + 1) * 2f + At(c_speed, ItemNum));
         }
     }

@@ -4,6 +4,7 @@ using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Battle;
+using Wreckyard.Game.Content.Words;
 using Wreckyard.Game.Progress;
 
 namespace Wreckyard.Game.Menus;
@@ -108,7 +109,7 @@ public sealed class Item : Component
 
     static string Whole(float v) => ((int)MathF.Truncate(v)).ToString(CultureInfo.InvariantCulture);
 
-    string LevelText(int shown) => preText + " " + shown.ToString(CultureInfo.InvariantCulture);
+    string LevelText(int shown) => Words.Of(World, preText) + " " + shown.ToString(CultureInfo.InvariantCulture);
 
     protected override void Update()
     {
@@ -139,7 +140,7 @@ public sealed class Item : Component
         t_lvl?.GameObject.SetActive(false);
         if (t_name is not null)
         {
-            t_name.Value = itemName;
+            t_name.Value = Words.Of(World, itemName);
         }
         string p = price.ToString(CultureInfo.InvariantCulture);
         if (t_price is not null)

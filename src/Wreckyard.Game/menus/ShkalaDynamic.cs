@@ -3,6 +3,7 @@ using System.Numerics;
 using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Words;
 
 namespace Wreckyard.Game.Menus;
 
@@ -108,12 +109,8 @@ public sealed class ShkalaDynamic : Component
     /// <summary>A value the way the player's language writes numbers: up to seven digits, and its own decimal mark.</summary>
     public static string Number(double v, string language)
     {
-        string s = v.ToString("G7", CultureInfo.InvariantCulture);
-        return DecimalComma(language) ? s.Replace('.', ',') : s;
+        return v.ToString("G7", CultureInfo.InvariantCulture).Replace('.', Words.DecimalSeparator(language));
     }
-
-    /// <summary>Languages that write a decimal comma.</summary>
-    public static bool DecimalComma(string language) => language is "ru" or "fr" or "pt" or "vi";
 
     static void MoveX(GameObject? go, float x)
     {

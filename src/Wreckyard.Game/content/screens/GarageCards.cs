@@ -62,20 +62,23 @@ internal static class GarageCards
         item.B_BUTTON_BG = Ui.Image(root, CardBack, rounding: 18f, raycast: true);
         root.AddComponent<Button>().OnClick += item.B_SELECT;
 
-        GameObject picture = Ui.Rect(w, "Icon", root.Transform, Ui.Top, new Vector2(0f, 8f), new Vector2(168f, 126f));
+        // A car card keeps room for its two stats under the name.
+        bool stats = c.Hp > 0;
+        GameObject picture = Ui.Rect(w, "Icon", root.Transform, Ui.Top, new Vector2(0f, stats ? 4f : 8f), new Vector2(168f, stats ? 108f : 126f));
         item.i_icon = Ui.Image(picture, Color.White, rounding: 12f);
         item.sprite_icon = new Sprite(c.SpritePrefix + n.ToString(CultureInfo.InvariantCulture));
 
-        item.t_name = Ui.TextBox(w, "Name", root.Transform, Ui.Top, new Vector2(0f, 134f), new Vector2(176f, 30f), c.Title, 24f);
+        item.t_name = Ui.TextBox(w, "Name", root.Transform, Ui.Top, new Vector2(0f, stats ? 112f : 134f), new Vector2(176f, 30f), c.Title, 24f);
 
-        if (c.Mini)
+        // The first driver has no ability, so no ability badge.
+        if (c.Mini && n > 0)
         {
             GameObject mini = Ui.Rect(w, "Ability", root.Transform, Ui.TopRight, new Vector2(-6f, 6f), new Vector2(40f, 40f));
             Ui.Image(mini, Palette.PanelBack, rounding: 20f);
             GameObject glyph = Ui.Rect(w, "AbilityIcon", mini.Transform, Ui.Middle, Vector2.Zero, new Vector2(30f, 30f));
             item.i_mini = Ui.Image(glyph, Palette.Accent);
         }
-        if (c.Hp > 0)
+        if (stats)
         {
             item.hp = c.Hp;
             item.speed = c.Speed;
@@ -110,7 +113,7 @@ internal static class GarageCards
 
     static Text Stat(World w, Transform card, string name, float x, string icon, Color iconColor)
     {
-        GameObject box = Ui.Rect(w, name, card, Ui.Top, new Vector2(x, 164f), new Vector2(84f, 24f));
+        GameObject box = Ui.Rect(w, name, card, Ui.Top, new Vector2(x, 144f), new Vector2(84f, 26f));
         GameObject glyph = Ui.Rect(w, name + "_icon", box.Transform, Ui.Left, Vector2.Zero, new Vector2(22f, 22f));
         Ui.Image(glyph, iconColor, icon);
         GameObject label = Ui.Rect(w, name + "_value", box.Transform, Ui.Left, new Vector2(26f, 0f), new Vector2(58f, 24f));

@@ -46,7 +46,7 @@ internal static class GarageCatalogue
             AbilityKind.ShieldEffect => ("SHIELD", "No damage for a few seconds."),
             AbilityKind.SpecialEffect => ("NITRO", "A burst of extra speed."),
             AbilityKind.Mines => ("MINES", "Drops two mines ahead."),
-            AbilityKind.TripleBullet => ("TRIPLE SHOT", "Five shots in a fan."),
+            AbilityKind.TripleBullet => ("FAN SHOT", "Five shots in a fan."),
             AbilityKind.Jump => ("JUMP", "Leaps over trouble."),
             AbilityKind.Frozen => ("FREEZE", "A bolt that freezes a kart."),
             AbilityKind.CircleBullet => ("SHOT RING", "Twelve shots all around."),

@@ -35,7 +35,7 @@ internal static class GarageInfo
         info.t_weaplevel = LevelLabel(w, weapon.Transform);
         info.shkalaDamage = Bar(w, weapon.Transform, "Damage", 66f, Damage, showCurrent: false);
         info.shkalaAtkSpeed = Bar(w, weapon.Transform, "AtkSpeed", 130f, Rate, showCurrent: false);
-        info.shkalaRecharge = Bar(w, weapon.Transform, "Recharge", 194f, Reload, showCurrent: false);
+        info.shkalaRecharge = Bar(w, weapon.Transform, "Recharge", 194f, Reload, showCurrent: false, lessIsBetter: true);
         info.b_upgradeWeapon = UpgradeButton(w, weapon.Transform, info.B_UPGRADE);
         info.leftInfoWeapon = weapon;
 
@@ -55,9 +55,9 @@ internal static class GarageInfo
         info.i_icon = Ui.Image(icon, Palette.Accent);
         Ui.TextBox(w, "AbilityCaption", character.Transform, Ui.TopLeft, new Vector2(132f, 28f), new Vector2(270f, 28f), "ABILITY", 22f,
             Color.White.WithAlpha(0.7f), TextAnchor.Left);
-        info.t_header = Ui.TextBox(w, "AbilityName", character.Transform, Ui.TopLeft, new Vector2(132f, 58f), new Vector2(270f, 44f), "", 34f,
+        info.t_header = Ui.TextBox(w, "AbilityName", character.Transform, Ui.TopLeft, new Vector2(128f, 58f), new Vector2(284f, 44f), "", 30f,
             Palette.Accent, TextAnchor.Left);
-        info.t_info = Ui.TextBox(w, "AbilityText", character.Transform, Ui.TopLeft, new Vector2(20f, 136f), new Vector2(380f, 90f), "", 26f,
+        info.t_info = Ui.TextBox(w, "AbilityText", character.Transform, Ui.TopLeft, new Vector2(20f, 136f), new Vector2(384f, 96f), "", 25f,
             Color.White, TextAnchor.Left);
         info.leftInfo = character;
         character.SetActive(false);
@@ -77,7 +77,8 @@ internal static class GarageInfo
     }
 
     /// <summary>A caption, the value, the difference label and the bar with its marker and difference segment.</summary>
-    public static ShkalaDynamic Bar(World w, Transform parent, string name, float y, (string Caption, float Start, float Final) range, bool showCurrent)
+    public static ShkalaDynamic Bar(World w, Transform parent, string name, float y, (string Caption, float Start, float Final) range, bool showCurrent,
+        bool lessIsBetter = false)
     {
         GameObject row = Ui.Rect(w, "Shkala_" + name, parent, Ui.TopLeft, new Vector2(20f, y), new Vector2(BarWidth + 20f, 60f));
         ShkalaDynamic bar = row.AddComponent<ShkalaDynamic>();
@@ -85,10 +86,10 @@ internal static class GarageInfo
         bar.linerXmax = BarWidth;
         bar.startParam = range.Start;
         bar.finalParam = range.Final;
-        bar.colorPlus = Palette.HpGreen;
-        bar.colorMinus = Palette.HpRed;
-        bar.colorPlusShkala = Palette.HpGreen;
-        bar.colorMinusShkala = Palette.HpRed;
+        // A longer reload is worse: its gain is drawn in the colours of a loss, and the other way round.
+        Color good = Palette.HpGreen, bad = Palette.HpRed;
+        (bar.colorPlus, bar.colorMinus) = lessIsBetter ? (bad, good) : (good, bad);
+        (bar.colorPlusShkala, bar.colorMinusShkala) = (bar.colorPlus, bar.colorMinus);
         Ui.TextBox(w, "Caption", row.Transform, Ui.TopLeft, Vector2.Zero, new Vector2(230f, 28f), range.Caption, 22f, Color.White.WithAlpha(0.75f),
             TextAnchor.Left);
         bar.addParam = Ui.TextBox(w, "Difference", row.Transform, Ui.TopLeft, new Vector2(BarWidth - 130f, 0f), new Vector2(60f, 28f), "", 24f,
@@ -126,7 +127,7 @@ internal static class GarageInfo
         Ui.Image(root, Dim, rounding: 0f, raycast: true);
         UpgradeItem dialog = root.AddComponent<UpgradeItem>();
 
-        float height = weapon ? 470f : 406f;
+        const float height = 386f;
         GameObject panel = Ui.Rect(w, "Panel", root.Transform, Ui.Middle, Vector2.Zero, new Vector2(620f, height));
         Ui.Image(panel, Color.Hex(0x1B2233, 0.97f), rounding: 22f, raycast: true);
         Ui.TextBox(w, "Title", panel.Transform, Ui.Top, new Vector2(0f, 14f), new Vector2(400f, 40f), "UPGRADE", 34f, Palette.Accent);
@@ -144,7 +145,7 @@ internal static class GarageInfo
             ? new[] { ("Damage", Damage), ("AtkSpeed", Rate), ("Recharge", Reload) }
             : new[] { ("Hp", Hp), ("Speed", Speed) })
         {
-            ShkalaDynamic bar = Bar(w, panel.Transform, name, y, range, showCurrent: true);
+            ShkalaDynamic bar = Bar(w, panel.Transform, name, y, range, showCurrent: true, lessIsBetter: name == "Recharge");
             bar.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(214f, y);
             bars.Add(bar);
             y += 66f;
@@ -167,7 +168,7 @@ internal static class GarageInfo
 
         GameObject done = Ui.Rect(w, "Upgraded", panel.Transform, Ui.Bottom, new Vector2(0f, -24f), new Vector2(300f, 66f));
         Ui.Image(done, Palette.Accent, rounding: 14f);
-        Ui.Label(done, "UPGRADED!", 34f, Color.Hex(0x1B2233));
+        Ui.Label(done, "UPGRADED!", 34f, Color.Hex(0x1B2233)).Outline = false;
         done.SetActive(false);
         dialog.upgradedBanner = done;
         dialog.panel = panel.GetComponent<RectTransform>();

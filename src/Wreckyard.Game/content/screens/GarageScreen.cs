@@ -43,12 +43,19 @@ internal static class GarageScreen
         Ui.Image(arrow, Color.White, "back");
 
         var tabs = new Image[3];
+        Button? firstTab = null;
         for (int i = 0; i < 3; i++)
         {
             int tab = i;
             Button b = Ui.Button(w, TabNames[i], root.Transform, Ui.TopLeft, new Vector2(130f + i * 214f, 30f), new Vector2(204f, 64f), TabCaptions[i],
                 Palette.PanelLight, () => garage.SetVkladka(tab), 26f);
             tabs[i] = b.GetComponent<Image>()!;
+            firstTab ??= b;
+            // New guns and drivers raise a dot on their tab until it is pressed.
+            if (i < 2)
+            {
+                MenuLook.Dot(w, b, i == 0 ? Progress.Keys.iWeapon : Progress.Keys.iCharacter);
+            }
         }
         garage.tabButtons = tabs;
         garage.tabOn = Palette.ButtonBlue;
@@ -57,6 +64,7 @@ internal static class GarageScreen
         InfoLayer info = GarageInfo.Panel(w, root.Transform);
         garage.infoLayer = info;
         info.mysteryIcon = new Sprite("star");
+        info.noAbilityIcon = new Sprite("close");
 
         Template[][] lists = [GarageCards.Weapons(), GarageCards.Characters(characters), GarageCards.Cars(cars)];
         var panels = new GameObject?[3];
@@ -72,7 +80,7 @@ internal static class GarageScreen
         FillInfoTables(info);
 
         FocusScope scope = root.AddComponent<FocusScope>();
-        scope.First = back;
+        scope.First = firstTab;
         scope.Back = garage.B_BACK;
         ScreenLayouts.Bind(root, (_, size) => Arrange(scrollers, size));
         root.SetActive(false);
