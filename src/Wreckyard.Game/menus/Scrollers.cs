@@ -36,6 +36,7 @@ public sealed class Scrollers : Component
     /// <summary>The area the strip shows through; the focused card is kept inside it.</summary>
     public RectTransform? viewport;
 
+    Button? followed;
     bool prepared;
     bool filled;
     float dragged;
@@ -196,10 +197,19 @@ public sealed class Scrollers : Component
         Move(strip, scrollHorizontalAxis, (scrollHorizontalAxis ? -notches : notches) * itemDistanceX);
     }
 
-    /// <summary>When the keyboard focus lands on a card out of view, the strip slides just far enough to show it.</summary>
+    /// <summary>
+    /// When the focus moves to a card out of view, the strip slides just far enough to show it.
+    /// Only a move counts, so dragging the focused card away is not undone.
+    /// </summary>
     void FollowFocus(GameObject strip)
     {
-        if (viewport is null || World.Ui.Focus.Button is not { } b || !IsWithin(b.Transform, strip.Transform)
+        Button? focus = World.Ui.Focus.Button;
+        if (focus == followed)
+        {
+            return;
+        }
+        followed = focus;
+        if (viewport is null || focus is not { } b || !IsWithin(b.Transform, strip.Transform)
             || b.GetComponent<RectTransform>() is not { } rt || !scrollHorizontalAxis)
         {
             return;

@@ -201,4 +201,52 @@ public class GarageTests
             }
         }
     }
+
+    static void Tap(TestGame g, Engine.Input.Key key)
+    {
+        g.World.Input.SetKey(key, true);
+        g.Step(1);
+        g.World.Input.SetKey(key, false);
+        g.Step(1);
+    }
+
+    [Fact]
+    public void TheArrowsWalkTheCardsAndTheStripKeepsTheFocusedOneInView()
+    {
+        var g = Garage();
+        Button first = g.World.Find("Card_Weapon0")!.GetComponent<Button>()!;
+        Assert.True(g.World.Ui.Focus.Set(first));
+        for (int i = 0; i < 9; i++)
+        {
+            Tap(g, Engine.Input.Key.Right);
+        }
+        Assert.Equal("Card_Weapon9", g.World.Ui.Focus.Button?.Name);
+        UiRect view = g.World.Find("Vkladka0")!.Transform.Find("Viewport")!.GameObject.GetComponent<RectTransform>()!.Rect;
+        UiRect card = g.World.Find("Card_Weapon9")!.GetComponent<RectTransform>()!.Rect;
+        Assert.InRange(card.X, view.X, view.X + view.W - card.W);
+        Tap(g, Engine.Input.Key.Enter);
+        Assert.True(Card(g, "Card_Weapon9").selected);
+    }
+
+    [Fact]
+    public void ADragThatStartsOnACardMovesTheStripAndPicksNothing()
+    {
+        var g = Garage();
+        RectTransform strip = g.World.Find("Scroller0")!.GetComponent<RectTransform>()!;
+        float x0 = strip.AnchoredPosition.X;
+        System.Numerics.Vector2 at = g.World.Find("Card_Weapon2")!.GetComponent<RectTransform>()!.Rect.Center * g.World.Ui.Scale;
+        g.World.Input.PointerPosition = at;
+        g.World.Input.PointerHeld = true;
+        g.Step(1);
+        for (int i = 1; i <= 5; i++)
+        {
+            g.World.Input.PointerPosition = at - new System.Numerics.Vector2(30f * i, 0f);
+            g.Step(1);
+        }
+        g.World.Input.PointerHeld = false;
+        g.Step(1);
+        Assert.True(strip.AnchoredPosition.X < x0 - 140f);
+        Assert.False(Card(g, "Card_Weapon2").selected);
+        Assert.True(Card(g, "Card_Weapon0").selected);
+    }
 }
