@@ -169,4 +169,34 @@ public class StripAndBarTests
         bar.Fill(2.5f, 3.04f);
         Assert.Equal("2,5", bar.curParam.Value);
     }
+
+    [Fact]
+    public void ThePanelScrollerFollowsTheFingerUpAndDownWithinItsLimits()
+    {
+        var w = new World(new MemoryStore());
+        GameObject canvas = w.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>();
+        GameObject panel = w.Create("Panel", canvas.Transform);
+        RectTransform rt = panel.AddComponent<RectTransform>();
+        SCROLL scroll = panel.AddComponent<SCROLL>();
+        scroll.maxLimitScroll = 500f;
+        w.Frame(0.02f);
+
+        void Finger(float y, bool held)
+        {
+            w.Input.PointerPosition = new Vector2(200f, y);
+            w.Input.PointerHeld = held;
+            w.Frame(0.02f);
+        }
+
+        Finger(600f, true);
+        Finger(500f, true);
+        // Up the screen is up the panel: the canvas offset goes the other way.
+        Assert.Equal(-100f, rt.AnchoredPosition.Y);
+        Finger(-2000f, true);
+        Assert.Equal(-500f, rt.AnchoredPosition.Y);
+        Finger(5000f, true);
+        Assert.Equal(0f, rt.AnchoredPosition.Y);
+    }
 }
