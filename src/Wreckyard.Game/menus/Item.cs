@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Wreckyard.Engine.Audio;
 using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
@@ -58,9 +59,6 @@ public sealed class Item : Component
     public bool curItemEquiped;
     GameManager? GM;
 
-    /// <summary>The buy button's pop-in, from nothing to full size; below zero: not popping.</summary>
-    float popIn = -1f;
-
     string OwnKey => Keys.Indexed(prefName, itemNum);
 
     string EquipKey => curPrefName + prefName;
@@ -111,21 +109,6 @@ public sealed class Item : Component
 
     string LevelText(int shown) => Words.Of(World, preText) + " " + shown.ToString(CultureInfo.InvariantCulture);
 
-    protected override void Update()
-    {
-        if (popIn < 0f || b_buy?.GetComponent<RectTransform>() is not { } rt)
-        {
-            return;
-        }
-        // The pop-in: from nothing towards full size, quickly at first.
-        popIn += Time.DeltaTime;
-        rt.Scale += (1f - rt.Scale) * Math.Clamp(Time.DeltaTime * 15f, 0f, 1f);
-        if (popIn > 4f)
-        {
-            popIn = -1f;
-        }
-    }
-
     public void SetItem()
     {
         int v = Store.GetInt(OwnKey);
@@ -151,10 +134,7 @@ public sealed class Item : Component
         {
             t_price2.Value = p;
         }
-        if (GetComponent<RectTransform>() is { } rt)
-        {
-            rt.Scale = selected ? 1.1f : 1f;
-        }
+        LocalScale.Set(GameObject, selected ? new Vector3(1.1f) : Vector3.One);
         // A locked item's pictures are grey, an owned one's in colour.
         bool grey;
         if (available)
@@ -205,7 +185,7 @@ public sealed class Item : Component
                 if (useButtonBuy && b_buy is not null)
                 {
                     b_buy.SetActive(true);
-                    PopIn(b_buy);
+                    b_buy.AddComponent<zeroOneAnim>();
                 }
             }
             else
@@ -225,15 +205,6 @@ public sealed class Item : Component
             {
                 i_front.Greyscale = grey;
             }
-        }
-    }
-
-    void PopIn(GameObject button)
-    {
-        if (button.GetComponent<RectTransform>() is { } rt)
-        {
-            rt.Scale = 0f;
-            popIn = 0f;
         }
     }
 
