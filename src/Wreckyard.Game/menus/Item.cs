@@ -45,6 +45,10 @@ public sealed class Item : Component
     /// <summary>Background of a card that is not selected.</summary>
     public Color normalColor = Color.White;
 
+    /// <summary>The buy button's colour when the gems are there, and when they are not.</summary>
+    public Color buyColor = Color.Hex(0x3CCB5A);
+    public Color buyShortColor = Color.Hex(0x5A6070);
+
     public Image? B_BUTTON_BG;
     public Image? i_icon;
     public Image? i_front;
@@ -186,6 +190,11 @@ public sealed class Item : Component
                 {
                     b_buy.SetActive(true);
                     b_buy.AddComponent<zeroOneAnim>();
+                    // Short of gems the button still shows the price, dimmed: pressing it does nothing.
+                    if (b_buy.GetComponent<Image>() is { } face)
+                    {
+                        face.Color = Store.GetInt(Keys.Gem) >= price ? buyColor : buyShortColor;
+                    }
                 }
             }
             else

@@ -76,7 +76,11 @@ public class GarageTests
         Item card = Card(g, "Card_Weapon3");
         Assert.Equal(bought ? 0 : price + spare, g.Store.GetInt(Keys.Gem));
         Assert.Equal(bought ? 1 : 0, g.Store.GetInt("Weapon3"));
-        // Bought, the card offers its equip button; the gem counter shows the new balance.
+        // Short of gems the buy button is dimmed; bought, the card offers its equip button; the gem counter shows the new balance.
+        if (!bought)
+        {
+            Assert.Equal(card.buyShortColor, card.b_buy!.GetComponent<Image>()!.Color);
+        }
         Assert.Equal(bought, Shown(card.b_equip));
         Assert.Equal(g.Store.GetInt(Keys.Gem).ToString(System.Globalization.CultureInfo.InvariantCulture),
             g.World.FindComponent<MainMenu>()!.t_gem!.Value);

@@ -96,6 +96,8 @@ internal static class GarageCards
         Button buy = Ui.Button(w, "B_BUY", root.Transform, Ui.Bottom, new Vector2(0f, bottom), new Vector2(160f, 44f), "", Palette.ButtonGreen, item.B_BUY);
         item.t_price2 = GemAmount(w, buy.Transform, c.Price);
         item.b_buy = buy.GameObject;
+        item.buyColor = Palette.ButtonGreen;
+        item.buyShortColor = Color.Hex(0x5A6070);
 
         Button equip = Ui.Button(w, "B_EQUIP", root.Transform, Ui.Bottom, new Vector2(0f, bottom), new Vector2(160f, 44f), "EQUIP", Palette.ButtonBlue,
             item.B_EQUIP, 26f);

@@ -82,7 +82,13 @@ internal static class GarageScreen
         FocusScope scope = root.AddComponent<FocusScope>();
         scope.First = firstTab;
         scope.Back = garage.B_BACK;
-        ScreenLayouts.Bind(root, (_, size) => Arrange(scrollers, size));
+        RectTransform[] tabRects = tabs.Select(t => t.GetComponent<RectTransform>()!).ToArray();
+        RectTransform infoRect = info.GetComponent<RectTransform>()!;
+        ScreenLayouts.Bind(root, (_, size) =>
+        {
+            Arrange(scrollers, size);
+            ArrangeTop(tabRects, infoRect, size);
+        });
         root.SetActive(false);
         return root;
     }
@@ -107,6 +113,31 @@ internal static class GarageScreen
         list.skinMenu = garage;
         list.viewport = vrt;
         return (panel, list);
+    }
+
+    /// <summary>
+    /// The tabs beside the back button where they fit, else on a row of their own under it (the
+    /// balances take the top right of a wide screen, the top left under the title of a narrow
+    /// one); the info panel under them, shrunk when a short screen leaves it less room above the strip.
+    /// </summary>
+    static void ArrangeTop(RectTransform[] tabs, RectTransform info, Vector2 size)
+    {
+        const float tabGap = 10f, minTab = 176f;
+        bool wide = size.X >= HomeLayout.WideFrom;
+        float beside = (wide ? size.X - 500f : size.X - 30f) - 130f;
+        bool ownRow = beside < 3f * minTab + 2f * tabGap;
+        float left = ownRow ? 30f : 130f;
+        float room = ownRow ? size.X - 60f : beside;
+        float width = Math.Min(204f, (room - 2f * tabGap) / 3f);
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            tabs[i].AnchoredPosition = new Vector2(left + i * (width + tabGap), ownRow ? 104f : 30f);
+            tabs[i].SizeDelta = new Vector2(width, 64f);
+        }
+        float top = ownRow || !wide ? 180f : 112f;
+        float stripTop = size.Y - 14f - StripHeight;
+        info.AnchoredPosition = new Vector2(30f, top);
+        info.Scale = Math.Clamp((stripTop - 10f - top) / info.SizeDelta.Y, 0.55f, 1f);
     }
 
     /// <summary>The far limit of each strip stops its last card at the right edge of the screen.</summary>
