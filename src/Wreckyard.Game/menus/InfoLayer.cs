@@ -166,7 +166,7 @@ public sealed class InfoLayer : Component
     }
 
     /// <summary>The card of item n in a tab's list, while the list shows it.</summary>
-    Item? CardOf(int list, int n)
+    public Item? CardOf(int list, int n)
     {
         if (list >= Scroller.Length || Scroller[list] is not { } s || !s.Exists())
         {

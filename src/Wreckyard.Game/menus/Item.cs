@@ -94,6 +94,12 @@ public sealed class Item : Component
         {
             SetItem();
         }
+        ShowLevel();
+    }
+
+    /// <summary>The car's stats and the level label at the item's level; again after an upgrade, so the card keeps up.</summary>
+    public void ShowLevel()
+    {
         if (t_hp is not null)
         {
             int l = StoredNumbers.Level(World, Keys.Indexed(Keys.LevelCar, itemNum));

@@ -144,6 +144,7 @@ public sealed class UpgradeItem : Component
             UPGRADE();
         });
         infoLayer?.SetParams(itemNum);
+        infoLayer?.CardOf(prefName == Keys.Car ? 2 : 0, itemNum)?.ShowLevel();
         ShowLevel(level + 2);
         animator?.Play(UpgradeState);
         Destroy(GameObject, CloseAfterUpgrade);

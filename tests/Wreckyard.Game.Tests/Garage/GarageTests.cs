@@ -150,6 +150,7 @@ public class GarageTests
         Click(g, "UpgradeItem/B_UPGRADE");
         Assert.Equal((0, 1), (g.Store.GetInt(Keys.Gold), g.Store.GetInt("LevelWeapon0")));
         Assert.Equal("LEVEL 2", g.World.Find("InfoLayer")!.GetComponent<InfoLayer>()!.t_weaplevel!.Value);
+        Assert.Equal("LVL 2", Card(g, "Card_Weapon0").t_lvl!.Value);
 
         // More gold now, and more taps while the dialog closes: still one level.
         g.World.FindComponent<MainMenu>()!.SetGold(10 * cost);
@@ -252,5 +253,23 @@ public class GarageTests
         Assert.True(strip.AnchoredPosition.X < x0 - 140f);
         Assert.False(Card(g, "Card_Weapon2").selected);
         Assert.True(Card(g, "Card_Weapon0").selected);
+    }
+
+    [Fact]
+    public void ACarUpgradeShowsHitPointsAndSpeedAndTheCardKeepsUp()
+    {
+        var g = Garage();
+        g.World.FindComponent<MainMenu>()!.SetGold(1000);
+        Click(g, "B_CARS");
+        Click(g, "B_UPGRADE");
+        UpgradeItem dialog = g.World.Find("UpgradeItem")!.GetComponent<UpgradeItem>()!;
+        // Buggy: 120 hit points and speed 50 at level 1, 132 and 52 at level 2.
+        Assert.Equal(("120", "+12"), (dialog.shkalaDynamic[0]!.curParam!.Value, dialog.shkalaDynamic[0]!.addParam!.Value));
+        Assert.Equal(("50", "+2"), (dialog.shkalaDynamic[1]!.curParam!.Value, dialog.shkalaDynamic[1]!.addParam!.Value));
+        Click(g, "UpgradeItem/B_UPGRADE");
+        Assert.Equal(1, g.Store.GetInt("LevelCar0"));
+        Assert.Equal(1000 - g.GM.priceLevelWeapon, g.Store.GetInt(Keys.Gold));
+        Item card = Card(g, "Card_Car0");
+        Assert.Equal(("132", "52", "LVL 2"), (card.t_hp!.Value, card.t_speed!.Value, card.t_lvl!.Value));
     }
 }

@@ -76,7 +76,8 @@ internal static class GarageCards
             GameObject mini = Ui.Rect(w, "Ability", root.Transform, Ui.TopRight, new Vector2(-6f, 6f), new Vector2(40f, 40f));
             Ui.Image(mini, Palette.PanelBack, rounding: 20f);
             GameObject glyph = Ui.Rect(w, "AbilityIcon", mini.Transform, Ui.Middle, Vector2.Zero, new Vector2(30f, 30f));
-            item.i_mini = Ui.Image(glyph, Palette.Accent);
+            // A driver whose ability changes every battle keeps the star; the others get theirs at start.
+            item.i_mini = Ui.Image(glyph, Palette.Accent, "star");
         }
         if (stats)
         {
