@@ -20,6 +20,7 @@ public sealed class SCROLL : Component
     public float minLimitScroll;
     public float pos;
     public float postemp;
+    bool tracking;
 
     protected override void Start()
     {
@@ -45,7 +46,8 @@ public sealed class SCROLL : Component
         }
         // Canvas y grows downward; the strip's up is the screen's up.
         float coord = -World.Ui.ScreenToCanvas(Input.PointerPosition).Y;
-        if (Input.PointerPressed)
+        // A press this panel did not see (held down since before it showed) starts where the pointer is now.
+        if (Input.PointerPressed || (Input.PointerHeld && !tracking))
         {
             postemp = coord;
             pos = 0f;
@@ -59,6 +61,7 @@ public sealed class SCROLL : Component
         {
             pos += (0f - pos) * Math.Clamp(Time.UnscaledDeltaTime, 0f, 1f);
         }
+        tracking = Input.PointerHeld;
         // Turning the wheel towards the player shows what lies further down.
         float by = pos - Input.ScrollWheel * WheelStep;
         Vector2 at = Scrollers.Local(strip);

@@ -39,6 +39,7 @@ public sealed class Scrollers : Component
     Button? followed;
     bool prepared;
     bool filled;
+    bool tracking;
     float dragged;
 
     protected override void Start()
@@ -110,13 +111,16 @@ public sealed class Scrollers : Component
         {
             return;
         }
+        // A press this list did not see (held down since before it showed) starts where the pointer is now.
+        bool fresh = Input.PointerPressed || (Input.PointerHeld && !tracking);
+        tracking = Input.PointerHeld;
         if (scrollHorizontalAxis)
         {
-            Drag(strip, horizontal: true);
+            Drag(strip, horizontal: true, fresh);
         }
         if (scrollVerticalAxis)
         {
-            Drag(strip, horizontal: false);
+            Drag(strip, horizontal: false, fresh);
         }
         Wheel(strip);
         FollowFocus(strip);
@@ -124,12 +128,12 @@ public sealed class Scrollers : Component
 
     GameObject? Strip() => numVkladka >= 0 && numVkladka < scroller.Length && scroller[numVkladka].Exists() ? scroller[numVkladka] : null;
 
-    void Drag(GameObject strip, bool horizontal)
+    void Drag(GameObject strip, bool horizontal, bool fresh)
     {
         Vector2 p = World.Ui.ScreenToCanvas(Input.PointerPosition);
         // Canvas y grows downward; the strip's up is the screen's up.
         float coord = horizontal ? p.X : -p.Y;
-        if (Input.PointerPressed)
+        if (fresh)
         {
             postemp = coord;
             pos = 0f;

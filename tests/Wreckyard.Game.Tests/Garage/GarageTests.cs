@@ -272,4 +272,18 @@ public class GarageTests
         Item card = Card(g, "Card_Car0");
         Assert.Equal(("132", "52", "LVL 2"), (card.t_hp!.Value, card.t_speed!.Value, card.t_lvl!.Value));
     }
+
+    [Fact]
+    public void ACardThatEquipsOnSelectMovesTheMarkerAtOnce()
+    {
+        var g = Garage(g => g.Store.SetInt("Car1", 1));
+        Click(g, "B_CARS");
+        Card(g, "Card_Car1").autoEquipWhenSelect = true;
+        Click(g, "Card_Car1");
+        Assert.Equal(1, g.Store.GetInt(Keys.CurCar));
+        Assert.True(Shown(Card(g, "Card_Car1").currentItemVisual));
+        Assert.False(Shown(Card(g, "Card_Car1").b_equip));
+        Assert.False(Shown(Card(g, "Card_Car0").currentItemVisual));
+        Assert.Equal("Car_Roadster", Showcase(g).Car);
+    }
 }
