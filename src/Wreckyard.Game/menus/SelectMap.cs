@@ -48,15 +48,16 @@ public sealed class SelectMap : Component
     protected override void Awake()
     {
         aso = GetComponent<AudioSource>();
-        // The home screen shows the chosen map before this screen was ever opened.
-        int chosen = Array.IndexOf(SceneNames.Arenas, StoredNumbers.Arena(World));
-        if (i_level_ico is not null && chosen >= 0 && chosen < Count)
+        // The home screen shows the chosen map before this screen was ever opened; a name no
+        // arena answers is Play's to report, and it plays the first.
+        int chosen = Math.Max(0, Array.IndexOf(SceneNames.Arenas, Store.GetString(Keys.LoadGame)));
+        if (i_level_ico is not null && chosen < Count)
         {
             i_level_ico.Sprite = icons[chosen];
         }
     }
 
-    protected override void Start()
+    protected override void Start() => Store.Batch(() =>
     {
         Store.SetInt(LevelKey(0), 1);
         levelNum = Store.GetInt(prefLevelName);
@@ -69,7 +70,7 @@ public sealed class SelectMap : Component
         levelNumLast = Wrap(levelNum - 1);
         SetLevel(0);
         RefreshCrown();
-    }
+    });
 
     int Wrap(int n) => Count == 0 ? 0 : n >= Count ? 0 : n < 0 ? Count - 1 : n;
 

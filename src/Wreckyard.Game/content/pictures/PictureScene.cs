@@ -63,7 +63,7 @@ public static class PictureScene
             return null;
         }
         Camera? cam = null;
-        scratch.DeferAwake(() => cam = kind == PictureKind.Map ? BuildMap(scratch, ArenaTable.Themes[n]) : BuildItem(scratch, Template(kind, n)));
+        scratch.DeferAwake(() => cam = kind == PictureKind.Map ? BuildMap(scratch, ArenaTable.Themes[n]) : BuildItem(scratch, Template(kind, n), kind));
         return cam;
     }
 
@@ -87,18 +87,14 @@ public static class PictureScene
         c.Far = 1000f;
         c.Background = theme.Sky;
         Vector3 dir = Direction(14f, 50f);
-        Vector3[] corners = new Vector3[8];
-        for (int k = 0; k < 8; k++)
-        {
-            corners[k] = new Vector3((k & 1) == 0 ? -half : half, (k & 4) == 0 ? 0f : top, (k & 2) == 0 ? -half : half);
-        }
+        Vector3[] corners = Corners(new Vector3(-half, 0f, -half), new Vector3(half, top, half));
         // Closer and closer until a corner of the walls would leave the frame.
         float distance = half * 6f;
         for (float d = half * 6f; d > half; d -= half * 0.05f)
         {
             go.Transform.Position = dir * d;
             go.Transform.LookAt(Vector3.Zero);
-            if (!corners.All(p => Inside(c.WorldToScreenPoint(p, MapWidth, MapHeight))))
+            if (!corners.All(p => Inside(c.WorldToScreenPoint(p, MapWidth, MapHeight), MapWidth, MapHeight, 0.02f)))
             {
                 break;
             }
@@ -109,11 +105,23 @@ public static class PictureScene
         return c;
     }
 
-    static bool Inside(Vector3 screen) =>
-        screen.Z > 0f && screen.X >= MapWidth * 0.02f && screen.X <= MapWidth * 0.98f && screen.Y >= MapHeight * 0.03f && screen.Y <= MapHeight * 0.97f;
+    /// <summary>Whether a point seen by the camera lies in a frame of that size, a margin (a share of each side) inside its edges.</summary>
+    static bool Inside(Vector3 screen, float width, float height, float margin) =>
+        screen.Z > 0f && screen.X >= width * margin && screen.X <= width * (1f - margin)
+        && screen.Y >= height * margin && screen.Y <= height * (1f - margin);
 
-    /// <summary>One item, lit by the menu's sun, seen from its front left and a little above, filling the frame.</summary>
-    static Camera BuildItem(World w, Template template)
+    static Vector3[] Corners(Vector3 min, Vector3 max)
+    {
+        var corners = new Vector3[8];
+        for (int k = 0; k < 8; k++)
+        {
+            corners[k] = new Vector3((k & 1) == 0 ? min.X : max.X, (k & 4) == 0 ? min.Y : max.Y, (k & 2) == 0 ? min.Z : max.Z);
+        }
+        return corners;
+    }
+
+    /// <summary>One item, lit by the menu's sun, seen from a little above, filling the frame.</summary>
+    static Camera BuildItem(World w, Template template, PictureKind kind)
     {
         SunLight sun = ArenaTable.Yard.Sun;
         GameObject light = w.Create("Sun");
@@ -128,13 +136,32 @@ public static class PictureScene
         Vector3 centre = (min + max) * 0.5f;
         float radius = Math.Max(0.05f, (max - min).Length() * 0.5f);
         const float fov = 30f;
-        // The sphere round the item just fits the frame, whichever way the item is turned.
-        float distance = radius / MathF.Sin(fov * 0.5f * Mathf.Deg2Rad) * 0.92f;
         GameObject go = w.Create("Main Camera");
-        go.Transform.Position = centre + Direction(-35f, 22f) * distance;
-        go.Transform.LookAt(centre);
         Camera c = go.AddComponent<Camera>();
         c.FieldOfView = fov;
+        // Cars from their front left; guns nearly side on, muzzle to the right, their length across the picture; drivers near the front.
+        Vector3 dir = kind switch
+        {
+            PictureKind.Car => Direction(-35f, 22f),
+            PictureKind.Weapon or PictureKind.EpicWeapon => Direction(68f, 18f),
+            _ => Direction(-22f, 12f),
+        };
+        Vector3[] corners = Corners(min, max);
+        // The sphere round the item always fits; from there closer, until a corner of its box
+        // would leave the frame: a long gun fills the picture as well as a round helmet.
+        float distance = radius / MathF.Sin(fov * 0.5f * Mathf.Deg2Rad);
+        for (float d = distance; d > radius * 1.2f; d -= radius * 0.03f)
+        {
+            go.Transform.Position = centre + dir * d;
+            go.Transform.LookAt(centre);
+            if (!corners.All(p => Inside(c.WorldToScreenPoint(p, ItemSize, ItemSize), ItemSize, ItemSize, 0.05f)))
+            {
+                break;
+            }
+            distance = d;
+        }
+        go.Transform.Position = centre + dir * distance;
+        go.Transform.LookAt(centre);
         c.Near = Math.Max(0.01f, distance - radius * 2f);
         c.Far = distance + radius * 2f + 10f;
         c.Background = Color.Hex(0x000000, 0f);
