@@ -168,9 +168,9 @@ public static class CommandLine
         var world = new World(progress.Store, seed) { Clock = ClockFor(date) };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
-        // A headless run stays the same on every machine: it neither reads nor writes the settings.
+        // A headless run stays the same on every machine: it neither reads nor writes the settings,
+        // and its language is English unless --lang says otherwise, whatever the locale.
         Settings.PlayerSettings? settings = headless ? null : Settings.SettingsFile.Load(progress.Folder, world.Log.Notice);
-        // A headless run reads neither the settings nor the locale, so it is the same everywhere.
         world.SystemLanguage = headless ? language ?? "en"
             : Settings.LanguageChoice.Choose(language, settings!.Language, Environment.GetEnvironmentVariable);
         GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);

@@ -21,6 +21,11 @@ public partial class TranslationCoverageTests
     [GeneratedRegex(@"^[\d\s:/+\-.,×%]+$")]
     private static partial Regex NumberLike();
 
+    /// <summary>Rows with values filled in at run time ("Level {0}"), as patterns of the texts they make.</summary>
+    static readonly Regex[] Filled = Words.Rows().Where(r => r.En.Contains("{0}", StringComparison.Ordinal))
+        .Select(r => new Regex("^" + Regex.Escape(r.En).Replace(@"\{0}", ".+", StringComparison.Ordinal).Replace(@"\{1}", ".+", StringComparison.Ordinal) + "$"))
+        .ToArray();
+
     /// <summary>The texts on screen now that are neither numbers, nicknames nor rows of the words table.</summary>
     static IEnumerable<string> Untranslated(World w)
     {
@@ -34,7 +39,7 @@ public partial class TranslationCoverageTests
             }
             string? text = go.GetComponent<Text>()?.Value ?? go.GetComponent<TextMesh>()?.Text;
             if (!string.IsNullOrEmpty(text) && !NumberLike().IsMatch(text) && !nicknames.Contains(text) && !NeverTranslated.Contains(text)
-                && Words.Find(text) is null)
+                && Words.Find(text) is null && !Filled.Any(f => f.IsMatch(text)))
             {
                 yield return $"'{text}' on \"{go.Name}\"";
             }

@@ -90,7 +90,7 @@ internal static class HomeScreen
         status.needCrown = NeedCrown;
         status.t_crowns = Ui.TextBox(w, "t_crowns", card.Transform, Ui.TopLeft, new Vector2(68f, 10f), new Vector2(110f, 48f), "0", 36f,
             Color.White, TextAnchor.Left);
-        status.t_level = Ui.TextBox(w, "t_level", card.Transform, Ui.TopRight, new Vector2(-16f, 14f), new Vector2(150f, 40f), "Level 1", 26f,
+        status.t_level = Ui.TextBox(w, "t_level", card.Transform, Ui.TopRight, new Vector2(-16f, 14f), new Vector2(150f, 40f), "", 26f,
             Palette.Accent, TextAnchor.Right);
         status.t_next = Ui.TextBox(w, "t_next", card.Transform, Ui.TopLeft, new Vector2(16f, 64f), new Vector2(308f, 36f), "", 21f,
             Color.White.WithAlpha(0.85f), TextAnchor.Left);

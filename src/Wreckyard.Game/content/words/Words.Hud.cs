@@ -58,5 +58,20 @@ public static partial class Words
         new("TRIPLE GOLD", "ЗОЛОТО ×3", "ذهب ×3", "OR ×3", "VÀNG ×3", "OURO ×3"),
         new("NEXT", "ДАЛЕЕ", "التالي", "SUIVANT", "TIẾP THEO", "PRÓXIMO"),
         new("REPLAY", "ПОВТОР", "إعادة", "REVOIR", "XEM LẠI", "REVER"),
+
+        // The bar of the replay viewer: where the replay is, and its keys.
+        new("END", "КОНЕЦ", "النهاية", "FIN", "HẾT", "FIM"),
+        new("REPLAY OVER", "ПОВТОР ОКОНЧЕН", "انتهت الإعادة", "FIN DU REPLAY", "ĐÃ XEM XONG", "FIM DO REPLAY"),
+        new("resume", "продолжить", "متابعة", "reprendre", "tiếp tục", "continuar"),
+        new("pause", "пауза", "إيقاف مؤقت", "pause", "tạm dừng", "pausa"),
+        new("{0} speed", "скорость {0}", "السرعة {0}", "vitesse {0}", "tốc độ {0}", "velocidade {0}"),
+        new("follow camera", "камера за картом", "كاميرا التتبع", "caméra de suivi", "camera theo xe", "câmera que segue"),
+        new("free camera", "свободная камера", "كاميرا حرة", "caméra libre", "camera tự do", "câmera livre"),
+        new("arrows, A/D, drag", "стрелки, A/D, мышь", "الأسهم، A/D، السحب", "flèches, A/D, glisser", "mũi tên, A/D, kéo", "setas, A/D, arrastar"),
+        new("turn", "поворот", "تدوير", "tourner", "xoay", "girar"),
+        new("move", "движение", "تحريك", "déplacer", "di chuyển", "mover"),
+        new("wheel, +/-", "колесо, +/-", "العجلة، +/-", "molette, +/-", "con lăn, +/-", "roda, +/-"),
+        new("zoom", "масштаб", "تكبير", "zoom", "thu phóng", "zoom"),
+        new("leave", "выйти", "خروج", "quitter", "thoát", "sair"),
     ];
 }
