@@ -12,6 +12,9 @@ public sealed class HomeStatus : Component
     public Text? t_crowns;
     public Text? t_next;
     public Text? t_level;
+
+    /// <summary>Fills as the crowns near the next arena's price; full when there is nothing left to open.</summary>
+    public Image? i_crowns;
     public MainMenu? menu;
 
     /// <summary>Crown price of each map, map 0 first.</summary>
@@ -54,11 +57,21 @@ public sealed class HomeStatus : Component
             {
                 continue;
             }
+            Fill(needCrown[n] <= 0 ? 1f : (float)crowns / needCrown[n]);
             return crowns >= needCrown[n]
                 ? Words.Of(World, "A new arena is ready to open!")
                 : Words.Format(World, "Next arena at {0} crowns", Number(needCrown[n]));
         }
+        Fill(1f);
         return Words.Of(World, "Every arena is open");
+    }
+
+    void Fill(float amount)
+    {
+        if (i_crowns is not null)
+        {
+            i_crowns.FillAmount = Math.Clamp(amount, 0f, 1f);
+        }
     }
 
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);

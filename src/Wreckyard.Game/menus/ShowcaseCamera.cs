@@ -10,6 +10,9 @@ namespace Wreckyard.Game.Menus;
 /// </summary>
 public sealed class ShowcaseCamera : Component
 {
+    /// <summary>Below this width over height the home screen stacks its pieces (a canvas under 1000 units wide).</summary>
+    public const float NarrowBelow = 1000f / 720f;
+
     Camera? cam;
     float aspect;
 
@@ -34,6 +37,9 @@ public sealed class ShowcaseCamera : Component
         float tall = Math.Clamp((1.4f - aspect) / 0.85f, 0f, 1f);
         var eye = Vector3.Lerp(new Vector3(-2.8f, 3.1f, -7.2f), new Vector3(-3.8f, 5.0f, -10.4f), tall);
         var target = Vector3.Lerp(new Vector3(0f, 0.7f, 0f), new Vector3(0f, 0.2f, 0f), tall);
+        // Squarish: the progress card takes the left of the middle band, so the kart moves right.
+        float squarish = aspect < NarrowBelow ? Math.Clamp((aspect - 0.9f) / 0.15f, 0f, 1f) : 0f;
+        target.X -= 1.3f * squarish;
         t.Position = eye;
         t.LookAt(target);
         cam.FieldOfView = 45f;

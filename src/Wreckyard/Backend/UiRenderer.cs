@@ -102,7 +102,7 @@ internal sealed class UiRenderer
             }
             if (field is { Enabled: true })
             {
-                DrawField(field, img is { Enabled: true } ? img.Color : null, label is null && !ChildHasText(go), px);
+                DrawField(field, img is { Enabled: true } ? img.Color : null, (img?.Rounding ?? 8f) * s, label is null && !ChildHasText(go), px);
             }
             if (label is { Enabled: true })
             {
@@ -393,12 +393,18 @@ internal sealed class UiRenderer
         }
     }
 
-    void DrawField(InputField field, Color? background, bool drawText, Rectangle r)
+    void DrawField(InputField field, Color? background, float rounding, bool drawText, Rectangle r)
     {
         bool light = true;
         if (background is { } bg)
         {
             light = bg.R * 0.3f + bg.G * 0.59f + bg.B * 0.11f > 0.55f || bg.A < 0.3f;
+            if (field.Focused)
+            {
+                // The field's own shape, outlined while it is being edited.
+                float round = Math.Clamp(2f * rounding / Math.Max(1f, Math.Min(r.Width, r.Height)), 0f, 1f);
+                DrawRectangleRoundedLinesEx(r, round, 8, 3f, new Raylib_cs.Color(60, 140, 255, 255));
+            }
         }
         else
         {

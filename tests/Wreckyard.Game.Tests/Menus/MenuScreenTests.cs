@@ -52,11 +52,11 @@ public class MenuScreenTests
     }
 
     [Theory]
-    [InlineData(0, 0, "Next arena at 5 crowns")]
-    [InlineData(7, 0, "A new arena is ready to open!")]
-    [InlineData(7, 1, "Next arena at 15 crowns")]
-    [InlineData(0, 4, "Every arena is open")]
-    public void TheProgressCardNamesTheNextArenaItsCrownsOpen(int crowns, int mapsOpen, string next)
+    [InlineData(0, 0, "Next arena at 5 crowns", 0f)]
+    [InlineData(7, 0, "A new arena is ready to open!", 1f)]
+    [InlineData(6, 1, "Next arena at 15 crowns", 0.4f)]
+    [InlineData(0, 4, "Every arena is open", 1f)]
+    public void TheProgressCardNamesTheNextArenaItsCrownsOpen(int crowns, int mapsOpen, string next, float bar)
     {
         TestGame g = MenuFixture.Menu(before: t =>
         {
@@ -69,6 +69,7 @@ public class MenuScreenTests
         });
         Assert.Equal($"{crowns}", g.Get<Text>("t_crowns").Value);
         Assert.Equal(next, g.Get<Text>("t_next").Value);
+        Assert.Equal(bar, g.Get<Image>("i_crowns").FillAmount, 1e-5f);
         Assert.Equal("Level 3", g.Get<Text>("t_level").Value);
     }
 

@@ -21,7 +21,7 @@ internal static class CreoScene
     public static void Build(World w)
     {
         GameObject cam = w.Create("Main Camera");
-        cam.AddComponent<Camera>().Background = Color.Hex(0x1B2233);
+        cam.AddComponent<Camera>().Background = Color.Hex(0x2B3A5A);
         GameObject canvas = Ui.Canvas(w);
         GameObject card = Ui.Rect(w, "CreditsCard", canvas.Transform, Ui.Middle, Vector2.Zero, new Vector2(660f, 560f));
         Ui.Image(card, Palette.PanelBack, rounding: 24f);

@@ -13,7 +13,7 @@ internal static class GPServiceScene
     public static void Build(World w)
     {
         GameObject cam = w.Create("Main Camera");
-        cam.AddComponent<Camera>().Background = Color.Hex(0x1B2233);
+        cam.AddComponent<Camera>().Background = Color.Hex(0x2B3A5A);
         GameObject canvas = Ui.Canvas(w);
         GameObject card = Ui.Rect(w, "GameServicesCard", canvas.Transform, Ui.Middle, Vector2.Zero, new Vector2(600f, 360f));
         Ui.Image(card, Palette.PanelBack, rounding: 24f);

@@ -60,7 +60,10 @@ internal static class HomeScreen
 
         Button play = MenuLook.IconButton(w, "B_PLAY", h, Ui.BottomRight, new Vector2(-200f, -95f), new Vector2(300f, 110f), "play",
             "PLAY", Palette.ButtonGreen, menu.B_Play, 52f, pivot: Ui.Middle);
-        play.GameObject.AddComponent<ButtonZfix>().scale = 1.06f;
+        // A slow, small breath: PLAY draws the eye without jumping about.
+        ButtonZfix pulse = play.GameObject.AddComponent<ButtonZfix>();
+        pulse.scale = 1.06f;
+        pulse.speed = 0.1f;
 
         // Enter, Space and the pad's A press the focused button, and the focus starts on Play.
         home.AddComponent<FocusScope>().First = play;
@@ -71,7 +74,7 @@ internal static class HomeScreen
     {
         GameObject box = Ui.Rect(w, "NicknameBox", h, Ui.TopLeft, new Vector2(40f, 116f), new Vector2(340f, 54f));
         GameObject field = Ui.Fill(w, "InputField", box.Transform);
-        Ui.Image(field, Color.Hex(0x2C3852, 0.95f), rounding: 27f, raycast: true);
+        Ui.Image(field, Color.Hex(0x34415F), rounding: 27f, raycast: true);
         InputField input = field.AddComponent<InputField>();
         input.CharacterLimit = 16;
         // A button on the field lets the arrows, Tab and the pad reach it; pressing it starts the edit.
@@ -92,8 +95,14 @@ internal static class HomeScreen
             Color.White, TextAnchor.Left);
         status.t_level = Ui.TextBox(w, "t_level", card.Transform, Ui.TopRight, new Vector2(-16f, 14f), new Vector2(150f, 40f), "", 26f,
             Palette.Accent, TextAnchor.Right);
-        status.t_next = Ui.TextBox(w, "t_next", card.Transform, Ui.TopLeft, new Vector2(16f, 64f), new Vector2(308f, 36f), "", 21f,
+        status.t_next = Ui.TextBox(w, "t_next", card.Transform, Ui.TopLeft, new Vector2(16f, 58f), new Vector2(308f, 32f), "", 21f,
             Color.White.WithAlpha(0.85f), TextAnchor.Left);
+        // How far the crowns are toward the next arena's price.
+        GameObject track = Ui.Rect(w, "CrownTrack", card.Transform, Ui.TopLeft, new Vector2(16f, 94f), new Vector2(308f, 8f));
+        Ui.Image(track, Color.White.WithAlpha(0.15f), rounding: 4f);
+        GameObject bar = Ui.Fill(w, "i_crowns", track.Transform);
+        status.i_crowns = Ui.Image(bar, Palette.Accent, rounding: 4f);
+        status.i_crowns.FillMethod = FillMethod.Horizontal;
     }
 
     static void BuildControls(World w, Transform h)

@@ -61,7 +61,7 @@ internal static class MenuLook
         GameObject root = Ui.Fill(w, name, parent);
         Ui.Image(root, Dim, rounding: 0f, raycast: true);
         GameObject card = Ui.Rect(w, name + "Card", root.Transform, Ui.Middle, Vector2.Zero, size);
-        Ui.Image(card, Color.Hex(0x1B2233, 0.97f), rounding: 24f, raycast: true);
+        Ui.Image(card, Color.Hex(0x243049), rounding: 24f, raycast: true);
         GameObject band = Ui.Rect(w, name + "Band", card.Transform, Ui.Top, Vector2.Zero, new Vector2(size.X, 72f));
         Ui.Image(band, Palette.PanelLight, rounding: 24f);
         Ui.TextBox(w, name + "Title", card.Transform, Ui.Top, new Vector2(0f, 12f), new Vector2(size.X - 140f, 50f), title, 36f, Palette.Accent);
