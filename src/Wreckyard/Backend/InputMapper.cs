@@ -142,6 +142,7 @@ internal sealed class InputMapper
 
         input.PointerHeld = IsMouseButtonDown(MouseButton.Left);
         input.PointerPosition = GetMousePosition();
+        input.ScrollWheel += GetMouseWheelMove();
 
         typed.Clear();
         for (int cp = GetCharPressed(); cp != 0; cp = GetCharPressed())
