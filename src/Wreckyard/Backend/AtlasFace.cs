@@ -19,8 +19,9 @@ internal sealed unsafe class AtlasFace : IDisposable
     {
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
-        public Image Atlas;
+        public byte[] Atlas = [];
         public byte[] Rim = [];
+        public int Width, Height, Levels;
         public Dictionary<int, int> Index = new();
         public int Count;
     }
@@ -121,11 +122,7 @@ internal sealed unsafe class AtlasFace : IDisposable
             fallback = index.TryGetValue('?', out int q0) ? q0 : 0;
             return;
         }
-        Texture2D tex = LoadTextureFromImage(b.Atlas);
-        UnloadImage(b.Atlas);
-        // Mipmaps keep small text smooth when drawn far below the atlas size.
-        GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
+        Texture2D tex = Upload(b, b.Atlas);
         font = new Font
         {
             BaseSize = size,
@@ -138,13 +135,19 @@ internal sealed unsafe class AtlasFace : IDisposable
         owned = true;
         index = b.Index;
         fallback = index.TryGetValue('?', out int q) ? q : 0;
-        fixed (byte* p = b.Rim)
+        Rimmed = Upload(b, b.Rim);
+        b.Atlas = b.Rim = [];
+    }
+
+    /// <summary>A grey + alpha image with its mipmaps (which keep small text smooth far below the atlas size).</summary>
+    static Texture2D Upload(Baked b, byte[] levels)
+    {
+        fixed (byte* p = levels)
         {
-            var img = new Image { Data = p, Width = b.Atlas.Width, Height = b.Atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            Texture2D rim = LoadTextureFromImage(img);
-            GenTextureMipmaps(ref rim);
-            SetTextureFilter(rim, TextureFilter.Trilinear);
-            Rimmed = rim;
+            var img = new Image { Data = p, Width = b.Width, Height = b.Height, Mipmaps = b.Levels, Format = PixelFormat.UncompressedGrayAlpha };
+            Texture2D tex = LoadTextureFromImage(img);
+            SetTextureFilter(tex, TextureFilter.Trilinear);
+            return tex;
         }
     }
 
@@ -162,14 +165,65 @@ internal sealed unsafe class AtlasFace : IDisposable
         }
         b.Count = cps.Length;
         Rectangle* recs = null;
-        b.Atlas = GenImageFontAtlas(b.Glyphs, &recs, cps.Length, px, Padding, 0);
+        Image atlas = GenImageFontAtlas(b.Glyphs, &recs, cps.Length, px, Padding, 0);
         b.Recs = recs;
         for (int i = 0; i < cps.Length; i++)
         {
             b.Index[b.Glyphs[i].Value] = i;
         }
-        b.Rim = MakeRim(b.Atlas, recs, cps.Length);
+        try
+        {
+            // The mipmaps are made here too: on a software GPU making them at upload took longer
+            // than everything else about the font.
+            b.Width = atlas.Width;
+            b.Height = atlas.Height;
+            b.Levels = 1 + (int)Math.Log2(Math.Max(atlas.Width, atlas.Height));
+            int bytes = atlas.Width * atlas.Height * 2;
+            var plain = new ReadOnlySpan<byte>(atlas.Data, bytes);
+            b.Atlas = WithMipmaps(plain, atlas.Width, atlas.Height, b.Levels);
+            b.Rim = WithMipmaps(MakeRim(plain, atlas.Width, atlas.Height, recs, cps.Length), atlas.Width, atlas.Height, b.Levels);
+        }
+        finally
+        {
+            UnloadImage(atlas);
+        }
         return b;
+    }
+
+    /// <summary>The image followed by each half-size level down to one pixel, as raylib uploads them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static byte[] WithMipmaps(ReadOnlySpan<byte> top, int w, int h, int levels)
+    {
+        int total = 0;
+        for (int l = 0, lw = w, lh = h; l < levels; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
+        {
+            total += lw * lh * 2;
+        }
+        var all = new byte[total];
+        top.CopyTo(all);
+        int src = 0, dst = w * h * 2;
+        for (int l = 1; l < levels; l++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    int a = src + (y0 * w + x0) * 2, bb = src + (y0 * w + x1) * 2;
+                    int c = src + (y1 * w + x0) * 2, d = src + (y1 * w + x1) * 2;
+                    int o = dst + (y * nw + x) * 2;
+                    all[o] = (byte)((all[a] + all[bb] + all[c] + all[d] + 2) >> 2);
+                    all[o + 1] = (byte)((all[a + 1] + all[bb + 1] + all[c + 1] + all[d + 1] + 2) >> 2);
+                }
+            }
+            src = dst;
+            dst += nw * nh * 2;
+            w = nw;
+            h = nh;
+        }
+        return all;
     }
 
     /// <summary>
@@ -177,11 +231,9 @@ internal sealed unsafe class AtlasFace : IDisposable
     /// round soft rim, grey and alpha per pixel.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static byte[] MakeRim(Image atlas, Rectangle* recs, int count)
+    static byte[] MakeRim(ReadOnlySpan<byte> src, int w, int h, Rectangle* recs, int count)
     {
         // The atlas raylib makes is grey + alpha, two bytes a pixel, the letters white.
-        int w = atlas.Width, h = atlas.Height;
-        byte* src = (byte*)atlas.Data;
         var outPx = new byte[w * h * 2];
         for (int i = 1; i < outPx.Length; i += 2)
         {
@@ -292,7 +344,6 @@ internal sealed unsafe class AtlasFace : IDisposable
             try
             {
                 Baked b = baking.GetAwaiter().GetResult();
-                UnloadImage(b.Atlas);
                 UnloadFontData(b.Glyphs, b.Count);
                 MemFree(b.Recs);
             }

@@ -73,11 +73,11 @@ internal sealed class GlyphRaster : IDisposable
                         using var dark = new SKPaint
                         {
                             IsAntialias = true,
-                            Color = new SKColor(0, 0, 0, 230),
+                            Color = new SKColor(15, 20, 30, 215),
                             Style = SKPaintStyle.StrokeAndFill,
-                            StrokeWidth = r * 1.4f,
+                            StrokeWidth = r,
                             StrokeJoin = SKStrokeJoin.Round,
-                            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.45f),
+                            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.6f),
                         };
                         canvas.DrawText(blob, -left, -top, dark);
                     }

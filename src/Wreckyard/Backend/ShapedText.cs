@@ -56,7 +56,10 @@ internal sealed unsafe class ShapedText : IDisposable
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException
             or BadImageFormatException or InvalidDataException or IOException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"wreckyard: text shaping unavailable ({e.GetBaseException().Message.Split('\n')[0]}); Arabic and accents typed as marks draw letter by letter");
+            string why = e.GetBaseException().Message;
+            int cut = why.IndexOf(". ", StringComparison.Ordinal);
+            why = cut > 0 ? why[..cut] : why.TrimEnd('.');
+            Console.Error.WriteLine($"wreckyard: text shaping unavailable ({why}); Arabic and accents typed as marks draw letter by letter");
             return null;
         }
     }
