@@ -80,8 +80,7 @@ internal sealed unsafe class ShapedText : IDisposable
     /// <summary>One line with its line box's top-left corner at pos.</summary>
     public void Draw(ReadOnlySpan<char> line, Vector2 pos, float size, Color tint, bool rim)
     {
-        // Drawn at whole pixel sizes; a size in between is the nearest one, scaled a little.
-        int px = Math.Clamp((int)MathF.Round(size), 1, 512);
+        int px = PixelSize(size, Shape(line).Advance * shaper.Scale(size));
         if (!textures.TryGet(line, px, rim, out Label label))
         {
             LineBitmap bmp = raster.Render(Shape(line), shaper, px, rim);
@@ -93,6 +92,23 @@ internal sealed unsafe class ShapedText : IDisposable
         var src = new Rectangle(0, 0, tex.Width, tex.Height);
         var dst = new Rectangle(pos.X - label.OriginX * k, pos.Y - label.OriginY * k, tex.Width * k, tex.Height * k);
         DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// The size a line's texture is drawn at: whole pixels, in coarser steps for big text (a
+    /// label that pulses then reuses a few textures instead of making one a frame), and small
+    /// enough that the texture stays within what every GPU takes.
+    /// </summary>
+    internal static int PixelSize(float size, float width)
+    {
+        const float widest = 4000f;
+        if (width > widest)
+        {
+            size *= widest / width;
+        }
+        int px = Math.Clamp((int)MathF.Round(size), 1, 512);
+        int step = px < 32 ? 1 : px < 64 ? 2 : 4;
+        return Math.Max(1, px / step * step);
     }
 
     static Texture2D Upload(LineBitmap bmp)

@@ -141,6 +141,17 @@ public sealed class TextShapingTests : IDisposable
         Assert.True(Dark(rimmed) > Inked(plain) / 4);
     }
 
+    /// <summary>Texture sizes: whole pixels, coarser steps for big text, and a very long line drawn smaller so its texture stays within bounds.</summary>
+    [Theory]
+    [InlineData(20.4f, 300f, 20)]
+    [InlineData(33f, 300f, 32)]
+    [InlineData(70f, 300f, 68)]
+    [InlineData(200f, 8000f, 100)]
+    [InlineData(100f, 12000f, 32)]
+    [InlineData(0.2f, 10f, 1)]
+    public void ShapedLabelsDrawAtBoundedSizes(float size, float width, int expected) =>
+        Assert.Equal(expected, ShapedText.PixelSize(size, width));
+
     sealed class Thing(int n)
     {
         public int N { get; } = n;
