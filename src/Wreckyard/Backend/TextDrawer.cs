@@ -54,8 +54,10 @@ internal sealed unsafe class TextDrawer : IDisposable
         {
             for (int c = from; c <= to; c++)
             {
-                // Marks are left to the shaper, which places them on their letter.
-                if (!BidiRuns.IsMark(CharUnicodeInfo.GetUnicodeCategory(c)))
+                // Marks are left to the shaper, which places them on their letter; the gaps
+                // between assigned characters are no letters at all.
+                UnicodeCategory cat = CharUnicodeInfo.GetUnicodeCategory(c);
+                if (!BidiRuns.IsMark(cat) && cat != UnicodeCategory.OtherNotAssigned)
                 {
                     list.Add(c);
                 }

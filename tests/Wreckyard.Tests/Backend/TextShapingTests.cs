@@ -86,11 +86,13 @@ public sealed class TextShapingTests : IDisposable
         Assert.Equal(shaped, TextDrawer.NeedsShaping(text));
 
     [Fact]
-    public void VietnameseLettersAreInTheFontAndTheAtlas()
+    public void VietnameseLettersAndTheWholeAtlasAreInTheFont()
     {
         var letters = Enumerable.Range(0x1EA0, 0x1EF9 - 0x1EA0 + 1).Concat([0x110, 0x111, 0x1A0, 0x1A1, 0x1AF, 0x1B0]).ToList();
         letters.AddRange("àáâãèéêìíòóôõùúýăĩũÀÁÂÃÈÉÊÌÍÒÓÔÕÙÚÝĂĨŨ".Select(c => (int)c));
         Assert.All(letters, c => Assert.True(shaper.HasGlyph(c) && TextDrawer.InAtlas(c), $"U+{c:X4}"));
+        // No character of the atlas falls back to the font's empty box.
+        Assert.All(TextDrawer.Codepoints(), c => Assert.True(shaper.HasGlyph(c), $"U+{c:X4} is in the atlas but not the font"));
         // The tone marks typed apart: the font has them for the shaper.
         Assert.All(new[] { 0x300, 0x301, 0x303, 0x309, 0x323 }, c => Assert.True(shaper.HasGlyph(c), $"U+{c:X4}"));
     }
