@@ -7,8 +7,8 @@ namespace Wreckyard.Backend;
 /// <summary>
 /// The font rasterised at one size into an atlas, with a copy whose glyphs carry a soft dark rim.
 /// The glyphs and the rim are made on a worker thread as soon as the face is asked for; the
-/// atlas goes onto the GPU the first time text is drawn at this size, so start-up waits for
-/// neither (nor for the large face at all, if nothing big is drawn).
+/// atlas goes onto the GPU the first time text is drawn at this size. Start-up waits for
+/// neither, and the large atlas never reaches the GPU if nothing big is drawn.
 /// </summary>
 internal sealed unsafe class AtlasFace : IDisposable
 {

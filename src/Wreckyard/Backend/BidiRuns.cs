@@ -9,7 +9,7 @@ internal readonly record struct DirectionRun(int Start, int Length, bool RightTo
 /// Splits a line into runs of one direction, in the order they appear on screen from the left.
 /// A line with any right-to-left letter reads right to left as a whole; Latin words and numbers
 /// inside it stay left to right, and spaces and punctuation between them side with their
-/// neighbours when both agree (otherwise with the line). A small part of the usual bidi rules,
+/// neighbours when both agree (otherwise with the line). A small subset of the usual bidi rules,
 /// enough for labels: no embeddings, no explicit marks.
 /// </summary>
 internal static class BidiRuns

@@ -175,7 +175,7 @@ public sealed class TextShapingTests : IDisposable
         Assert.True(cache.TryGet("label 0", 24, false, out Thing kept)); // used every step: never the oldest
         Assert.Equal(0, kept.N);
         Assert.Equal(6, released.Count);
-        Assert.False(cache.TryGet("label 0", 25, false, out _)); // size and rim are part of the key
+        Assert.False(cache.TryGet("label 0", 25, false, out _)); // size and rim belong to the key
         Assert.False(cache.TryGet("label 0", 24, true, out _));
 
         // Not drawn for longer than the idle time: freed at the next look-up.
