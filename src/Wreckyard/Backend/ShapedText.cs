@@ -53,15 +53,20 @@ internal sealed unsafe class ShapedText : IDisposable
         {
             return new ShapedText(fontPath);
         }
-        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException
-            or BadImageFormatException or InvalidDataException or IOException or InvalidOperationException)
+        catch (Exception e)
         {
-            string why = e.GetBaseException().Message;
-            int cut = why.IndexOf(". ", StringComparison.Ordinal);
-            why = cut > 0 ? why[..cut] : why.TrimEnd('.');
-            Console.Error.WriteLine($"wreckyard: text shaping unavailable ({why}); Arabic and accents typed as marks draw letter by letter");
+            Notice(e);
             return null;
         }
+    }
+
+    /// <summary>One line on stderr: why shaping is off, in the exception's first sentence.</summary>
+    public static void Notice(Exception e)
+    {
+        string why = e.GetBaseException().Message;
+        int cut = why.IndexOf(". ", StringComparison.Ordinal);
+        why = cut > 0 ? why[..cut] : why.TrimEnd('.');
+        Console.Error.WriteLine($"wreckyard: text shaping unavailable ({why}); Arabic and accents typed as marks draw letter by letter");
     }
 
     ShapedLine Shape(ReadOnlySpan<char> line)

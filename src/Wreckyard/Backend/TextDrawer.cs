@@ -123,6 +123,14 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>A shaping or drawing library failed while the game ran: the atlas draws from now on.</summary>
+    void GiveUpShaping(Exception e)
+    {
+        ShapedText.Notice(e);
+        shaped?.Dispose();
+        shaped = null;
+    }
+
     AtlasFace For(float size) => size <= 40f ? small : large;
 
     /// <summary>Width (of the widest line) and height of a text at a pixel size.</summary>
@@ -149,7 +157,14 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         if (NeedsShaping(line) && Shaped is { } s)
         {
-            return s.Width(line, size);
+            try
+            {
+                return s.Width(line, size);
+            }
+            catch (Exception e)
+            {
+                GiveUpShaping(e);
+            }
         }
         AtlasFace f = For(size);
         float scale = size / f.Font.BaseSize;
@@ -186,8 +201,15 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
         if (NeedsShaping(line) && Shaped is { } s)
         {
-            s.Draw(line, pos, size, tint, outlined);
-            return;
+            try
+            {
+                s.Draw(line, pos, size, tint, outlined);
+                return;
+            }
+            catch (Exception e)
+            {
+                GiveUpShaping(e);
+            }
         }
         AtlasFace f = For(size);
         Font font = f.Font;
