@@ -24,6 +24,8 @@ run() { # run LANG SCENE SCRIPT_JSON [extra args]
 }
 
 for l in "${langs[@]}"; do
+  # The boot scene writes a first run's defaults, as a player's first launch would.
+  dotnet "$dll" --headless --seconds 2 --data-dir "$tmp/data-$l" >/dev/null 2>&1 || true
   dotnet "$dll" store set Gem 2500 --data-dir "$tmp/data-$l" >/dev/null 2>&1 || true
   dotnet "$dll" store set Crown 7 --data-dir "$tmp/data-$l" >/dev/null 2>&1 || true
   run "$l" Menu "[
@@ -39,8 +41,10 @@ for l in "${langs[@]}"; do
     {\"at\": 6.1, \"click\": \"B_GARAGE\"}, {\"at\": 6.8, \"screenshot\": \"$l-garage-weapons.png\"},
     {\"at\": 6.9, \"click\": \"B_CHARACTERS\"}, {\"at\": 7.5, \"screenshot\": \"$l-garage-characters.png\"},
     {\"at\": 7.6, \"click\": \"B_CARS\"}, {\"at\": 8.2, \"screenshot\": \"$l-garage-cars.png\"},
-    {\"at\": 8.3, \"click\": \"B_UPGRADE\"}, {\"at\": 8.9, \"screenshot\": \"$l-upgrade.png\"},
-    {\"at\": 9.0, \"key\": \"Escape\"},
+    {\"at\": 8.3, \"click\": \"Card_Car1\"}, {\"at\": 8.5, \"screenshot\": \"$l-garage-selected.png\"},
+    {\"at\": 8.6, \"click\": \"Card_Car0\"},
+    {\"at\": 8.8, \"click\": \"B_UPGRADE\"}, {\"at\": 9.0, \"screenshot\": \"$l-upgrade.png\"},
+    {\"at\": 9.05, \"key\": \"Escape\"},
     {\"at\": 9.2, \"click\": \"1_SkinsMenu/B_BACK\"},
     {\"at\": 9.4, \"click\": \"B_SHOP\"}, {\"at\": 10.0, \"screenshot\": \"$l-shop.png\"},
     {\"at\": 10.2, \"quit\": true}]"
