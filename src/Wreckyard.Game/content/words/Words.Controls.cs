@@ -5,5 +5,26 @@ public static partial class Words
     /// <summary>Labels of the controls screen.</summary>
     static Row[] Controls =>
     [
+        new("CONTROLS", "УПРАВЛЕНИЕ", "التحكم", "COMMANDES", "ĐIỀU KHIỂN", "CONTROLES"),
+        new("KEYBOARD", "КЛАВИАТУРА", "لوحة المفاتيح", "CLAVIER", "BÀN PHÍM", "TECLADO"),
+        new("GAMEPAD", "ГЕЙМПАД", "يد التحكم", "MANETTE", "TAY CẦM", "CONTROLE"),
+        new("Steer left", "Руль влево", "انعطاف يسارًا", "Tourner à gauche", "Rẽ trái", "Virar à esquerda"),
+        new("Steer right", "Руль вправо", "انعطاف يمينًا", "Tourner à droite", "Rẽ phải", "Virar à direita"),
+        new("Drive", "Вперёд", "تقدّم", "Avancer", "Tiến lên", "Acelerar"),
+        new("Reverse", "Назад", "رجوع للخلف", "Reculer", "Lùi lại", "Dar ré"),
+        new("Fire", "Огонь", "إطلاق النار", "Tirer", "Bắn", "Atirar"),
+        new("Automatic fire", "Автоогонь", "إطلاق تلقائي", "Tir automatique", "Bắn tự động", "Tiro automático"),
+        new("Ability", "Способность", "القدرة", "Capacité", "Kỹ năng", "Habilidade"),
+        new("Pause", "Пауза", "إيقاف مؤقت", "Pause", "Tạm dừng", "Pausa"),
+        new("Press a key…", "Нажмите…", "اضغط مفتاحًا…", "Appuyez…", "Nhấn phím…", "Aperte…"),
+        new("Press a button…", "Нажмите…", "اضغط زرًا…", "Appuyez…", "Nhấn nút…", "Aperte…"),
+        new("Choose a cell, then press the new key or button. Esc cancels.",
+            "Выберите ячейку и нажмите новую клавишу или кнопку. Esc — отмена.",
+            "اختر خانة ثم اضغط المفتاح أو الزر الجديد. Esc للإلغاء.",
+            "Choisissez une case, puis la nouvelle touche ou le bouton. Échap annule.",
+            "Chọn một ô rồi nhấn phím hoặc nút mới. Esc để hủy.",
+            "Escolha uma célula e aperte a nova tecla ou botão. Esc cancela."),
+        new("RESET TO DEFAULTS", "ПО УМОЛЧАНИЮ", "الإعدادات الافتراضية", "RÉTABLIR", "MẶC ĐỊNH", "RESTAURAR PADRÃO"),
+        new("DONE", "ГОТОВО", "تم", "OK", "XONG", "PRONTO"),
     ];
 }

@@ -1,0 +1,82 @@
+using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Input;
+using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Words;
+
+namespace Wreckyard.Game.Menus;
+
+/// <summary>
+/// The controls screen: a cell per action, device and slot showing what is bound there. Pressing
+/// a cell waits for the new key or pad input (the device finishes the capture); Esc or B cancels
+/// it, and once nothing waits, closes the screen.
+/// </summary>
+public sealed class ControlsMenu : Component
+{
+    /// <summary>One cell: the slot it binds and the label that shows it.</summary>
+    public sealed record Cell(string Action, BindDevice Device, int Slot, Text Label);
+
+    public List<Cell> cells = new();
+    int seen = -1;
+
+    IControlBindings Bindings => ControlBindings.Of(World);
+
+    protected override void OnEnable()
+    {
+        seen = -1;
+        Refresh();
+    }
+
+    protected override void OnDisable() => Bindings.CancelCapture();
+
+    protected override void Update() => Refresh();
+
+    /// <summary>Redraws the cells when a binding or the capture changed.</summary>
+    void Refresh()
+    {
+        IControlBindings b = Bindings;
+        if (b.Version == seen)
+        {
+            return;
+        }
+        seen = b.Version;
+        BindingSlot? waiting = b.Capturing;
+        foreach (Cell c in cells)
+        {
+            bool here = waiting is { } w && w.Action == c.Action && w.Device == c.Device && w.Slot == c.Slot;
+            string shown = b.Display(c.Action, c.Device, c.Slot);
+            c.Label.Value = here
+                ? Words.Of(World, c.Device == BindDevice.Keyboard ? "Press a key…" : "Press a button…")
+                : shown.Length == 0 ? "—" : shown;
+        }
+    }
+
+    /// <summary>A cell was pressed: the next key (or pad input) pressed goes there.</summary>
+    public void Capture(string action, BindDevice device, int slot)
+    {
+        Bindings.BeginCapture(action, device, slot);
+        Refresh();
+    }
+
+    public void B_RESETCONTROLS()
+    {
+        Bindings.ResetToDefaults();
+        Refresh();
+    }
+
+    /// <summary>Esc or B: a capture waiting is cancelled first; otherwise the screen closes.</summary>
+    public void Back()
+    {
+        if (Bindings.Capturing is not null)
+        {
+            Bindings.CancelCapture();
+            Refresh();
+            return;
+        }
+        B_CONTROLSBACK();
+    }
+
+    public void B_CONTROLSBACK() => GameObject.SetActive(false);
+
+    /// <summary>Shows the screen; the settings panel's Controls button calls this.</summary>
+    public void Show() => GameObject.SetActive(true);
+}
