@@ -26,7 +26,7 @@ internal static class ControlsPanel
     };
 
     const float CardWidth = 1060f, CardHeight = 690f;
-    const float RowTop = 150f, RowStep = 52f, CellWidth = 176f, CellHeight = 44f;
+    const float RowTop = 146f, RowStep = 50f, CellWidth = 176f, CellHeight = 42f;
     static readonly float[] Columns = [300f, 486f, 686f, 872f];
 
     /// <summary>Builds the panel under its parent, hidden; returns its root.</summary>
@@ -39,10 +39,12 @@ internal static class ControlsPanel
         GameObject card = Ui.Rect(w, "ControlsCard", root.Transform, Ui.Middle, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         Ui.Image(card, Palette.PanelBack.WithAlpha(0.97f), rounding: 24f);
         Transform c = card.Transform;
-        Ui.TextBox(w, "ControlsTitle", c, Ui.Top, new Vector2(0f, 18f), new Vector2(600f, 56f), "CONTROLS", 44f, Palette.Accent);
-        Ui.TextBox(w, "ControlsKeyboard", c, Ui.TopLeft, new Vector2(Columns[0], 94f), new Vector2(CellWidth * 2 + 10f, 40f), "KEYBOARD", 24f,
+        Ui.TextBox(w, "ControlsTitle", c, Ui.Top, new Vector2(0f, 14f), new Vector2(600f, 54f), "CONTROLS", 44f, Palette.Accent);
+        Ui.TextBox(w, "ControlsHint", c, Ui.Top, new Vector2(0f, 68f), new Vector2(CardWidth - 80f, 30f),
+            "Choose a cell, then press the new key or button. Esc cancels.", 20f, Color.White.WithAlpha(0.8f));
+        Ui.TextBox(w, "ControlsKeyboard", c, Ui.TopLeft, new Vector2(Columns[0], 102f), new Vector2(CellWidth * 2 + 10f, 40f), "KEYBOARD", 24f,
             Palette.Accent);
-        Ui.TextBox(w, "ControlsGamepad", c, Ui.TopLeft, new Vector2(Columns[2], 94f), new Vector2(CellWidth * 2 + 10f, 40f), "GAMEPAD", 24f,
+        Ui.TextBox(w, "ControlsGamepad", c, Ui.TopLeft, new Vector2(Columns[2], 102f), new Vector2(CellWidth * 2 + 10f, 40f), "GAMEPAD", 24f,
             Palette.Accent);
 
         Button? first = null;
@@ -65,12 +67,9 @@ internal static class ControlsPanel
             }
         }
 
-        float bottom = RowTop + actions.Count * RowStep + 8f;
-        Ui.TextBox(w, "ControlsHint", c, Ui.TopLeft, new Vector2(40f, bottom), new Vector2(CardWidth - 80f, 34f),
-            "Choose a cell, then press the new key or button. Esc cancels.", 20f, Color.White.WithAlpha(0.8f));
-        Ui.Button(w, "B_RESETCONTROLS", c, Ui.Bottom, new Vector2(-170f, -22f), new Vector2(320f, 60f), "RESET TO DEFAULTS",
+        Ui.Button(w, "B_RESETCONTROLS", c, Ui.Bottom, new Vector2(-150f, -24f), new Vector2(300f, 60f), "RESET TO DEFAULTS",
             Palette.ButtonBlue, menu.B_RESETCONTROLS, 24f);
-        Ui.Button(w, "B_CONTROLSBACK", c, Ui.Bottom, new Vector2(170f, -22f), new Vector2(260f, 60f), "DONE",
+        Ui.Button(w, "B_CONTROLSBACK", c, Ui.Bottom, new Vector2(150f, -24f), new Vector2(260f, 60f), "DONE",
             Palette.ButtonGreen, menu.B_CONTROLSBACK, 28f);
 
         FocusScope focus = root.AddComponent<FocusScope>();
