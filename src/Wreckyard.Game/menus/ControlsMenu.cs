@@ -1,5 +1,6 @@
 using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Input;
+using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Content.Words;
 
@@ -12,8 +13,11 @@ namespace Wreckyard.Game.Menus;
 /// </summary>
 public sealed class ControlsMenu : Component
 {
-    /// <summary>One cell: the slot it binds and the label that shows it.</summary>
-    public sealed record Cell(string Action, BindDevice Device, int Slot, Text Label);
+    /// <summary>One cell: the slot it binds, the label that shows it, and its face with the colour it rests in.</summary>
+    public sealed record Cell(string Action, BindDevice Device, int Slot, Text Label, Image Face, Color Resting);
+
+    /// <summary>The face of the cell that waits for a key.</summary>
+    public Color waitingColor = Color.Hex(0x3D8BFF);
 
     public List<Cell> cells = new();
     int seen = -1;
@@ -44,6 +48,7 @@ public sealed class ControlsMenu : Component
         {
             bool here = waiting is { } w && w.Action == c.Action && w.Device == c.Device && w.Slot == c.Slot;
             string shown = b.Display(c.Action, c.Device, c.Slot);
+            c.Face.Color = here ? waitingColor : c.Resting;
             c.Label.Value = here
                 ? Words.Of(World, c.Device == BindDevice.Keyboard ? "Press a key…" : "Press a button…")
                 : shown.Length == 0 ? "—" : shown;

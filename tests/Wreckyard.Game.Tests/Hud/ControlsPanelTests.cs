@@ -1,7 +1,10 @@
+using System.Numerics;
+using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Input;
+using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Screens;
 using Wreckyard.Game.Menus;
-using Wreckyard.Game.Progress;
 
 namespace Wreckyard.Game.Tests.Hud;
 
@@ -20,12 +23,21 @@ public class ControlsPanelTests
 
     static string Cell(TestGame g, string name) => g.Get<Text>(name + "_label").Value;
 
+    /// <summary>The screen on a canvas of its own, over a button standing for the screen that opened it.</summary>
     static (TestGame G, ControlBindings B) Open()
     {
-        var g = new TestGame(3).Returning();
+        var g = new TestGame(3);
         var b = new ControlBindings();
         g.World.Services.Set<IControlBindings>(b);
-        g.Load(SceneNames.Menu).Step(2);
+        g.World.RegisterScene("ControlsOnly", w =>
+        {
+            GameObject canvas = Ui.Canvas(w);
+            Button opener = Ui.Button(w, "B_OPENER", canvas.Transform, Ui.Middle, Vector2.Zero, new Vector2(100f, 50f), "", Color.White, () => { });
+            canvas.AddComponent<FocusScope>().First = opener;
+            ControlsPanel.Build(w, canvas.Transform);
+        });
+        g.Load("ControlsOnly").Step(2);
+        Assert.Equal("B_OPENER", Focused(g));
         g.Get<ControlsMenu>("ControlsPanel").Show();
         g.Step(1);
         return (g, b);
@@ -92,7 +104,7 @@ public class ControlsPanelTests
 
         Tap(g, Key.Escape);
         Assert.False(g.Get<ControlsMenu>("ControlsPanel").GameObject.ActiveSelf);
-        Assert.NotEqual("ControlsPanel", g.World.Ui.Focus.Owner?.Name);
+        Assert.Equal("B_OPENER", Focused(g));
     }
 
     [Fact]

@@ -36,6 +36,7 @@ internal static class ControlsPanel
         // The dim backdrop takes the clicks meant for the screens behind it.
         Ui.Image(root, Color.Hex(0x000000, 0.6f), rounding: 0f, raycast: true);
         ControlsMenu menu = root.AddComponent<ControlsMenu>();
+        menu.waitingColor = Palette.ButtonBlue;
         GameObject card = Ui.Rect(w, "ControlsCard", root.Transform, Ui.Middle, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         Ui.Image(card, Palette.PanelBack.WithAlpha(0.97f), rounding: 24f);
         Transform c = card.Transform;
@@ -60,10 +61,11 @@ internal static class ControlsPanel
                 BindDevice device = col < 2 ? BindDevice.Keyboard : BindDevice.Gamepad;
                 int slot = col % 2;
                 string name = $"B_{id.ToUpperInvariant()}_{(device == BindDevice.Keyboard ? "KEY" : "PAD")}{slot + 1}";
+                Color resting = slot == 0 ? Palette.PanelLight.WithAlpha(1f) : Palette.PanelLight.WithAlpha(0.7f);
                 Button cell = Ui.Button(w, name, c, Ui.TopLeft, new Vector2(Columns[col], y), new Vector2(CellWidth, CellHeight), "",
-                    slot == 0 ? Palette.PanelLight.WithAlpha(1f) : Palette.PanelLight.WithAlpha(0.7f), () => menu.Capture(id, device, slot), 22f);
+                    resting, () => menu.Capture(id, device, slot), 22f);
                 first ??= cell;
-                menu.cells.Add(new ControlsMenu.Cell(id, device, slot, cell.GetComponentInChildren<Text>()!));
+                menu.cells.Add(new ControlsMenu.Cell(id, device, slot, cell.GetComponentInChildren<Text>()!, cell.GetComponent<Image>()!, resting));
             }
         }
 

@@ -2,20 +2,15 @@ namespace Wreckyard.Game.Content.Words;
 
 public static partial class Words
 {
-    /// <summary>Labels of the controls screen.</summary>
+    /// <summary>
+    /// Labels of the controls screen. Its title, the two column heads and the actions that share a
+    /// name with the home screen's controls card ("Drive", "Fire"...) use that screen's rows.
+    /// </summary>
     static Row[] Controls =>
     [
-        new("CONTROLS", "УПРАВЛЕНИЕ", "التحكم", "COMMANDES", "ĐIỀU KHIỂN", "CONTROLES"),
-        new("KEYBOARD", "КЛАВИАТУРА", "لوحة المفاتيح", "CLAVIER", "BÀN PHÍM", "TECLADO"),
-        new("GAMEPAD", "ГЕЙМПАД", "يد التحكم", "MANETTE", "TAY CẦM", "CONTROLE"),
         new("Steer left", "Руль влево", "انعطاف يسارًا", "Tourner à gauche", "Rẽ trái", "Virar à esquerda"),
         new("Steer right", "Руль вправо", "انعطاف يمينًا", "Tourner à droite", "Rẽ phải", "Virar à direita"),
-        new("Drive", "Вперёд", "تقدّم", "Avancer", "Tiến lên", "Acelerar"),
-        new("Reverse", "Назад", "رجوع للخلف", "Reculer", "Lùi lại", "Dar ré"),
-        new("Fire", "Огонь", "إطلاق النار", "Tirer", "Bắn", "Atirar"),
         new("Automatic fire", "Автоогонь", "إطلاق تلقائي", "Tir automatique", "Bắn tự động", "Tiro automático"),
-        new("Ability", "Способность", "القدرة", "Capacité", "Kỹ năng", "Habilidade"),
-        new("Pause", "Пауза", "إيقاف مؤقت", "Pause", "Tạm dừng", "Pausa"),
         new("Press a key…", "Нажмите…", "اضغط مفتاحًا…", "Appuyez…", "Nhấn phím…", "Aperte…"),
         new("Press a button…", "Нажмите…", "اضغط زرًا…", "Appuyez…", "Nhấn nút…", "Aperte…"),
         new("Choose a cell, then press the new key or button. Esc cancels.",
