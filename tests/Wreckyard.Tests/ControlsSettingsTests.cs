@@ -42,11 +42,11 @@ public class ControlsSettingsTests
     }
 
     [Theory]
-    [InlineData("fire = \"Space\"", "line 2: 'fire' must be a list of at most two key names; using [\"Space\", \"\"]")]
-    [InlineData("fire = [\"Spacebar\"]", "line 2: 'fire' must be a list of at most two key names; using [\"Space\", \"\"]")]
+    [InlineData("fire = \"Space\"", "line 2: 'fire' must be a list of at most two key names; using [\"Space\"]")]
+    [InlineData("fire = [\"Spacebar\"]", "line 2: 'fire' must be a list of at most two key names; using [\"Space\"]")]
     [InlineData("drive = [\"W\", \"Up\", \"I\"]", "line 2: 'drive' must be a list of at most two key names; using [\"W\", \"Up\"]")]
     [InlineData("reverse_pad = [\"B\", 3]", "line 2: 'reverse_pad' must be a list of at most two gamepad input names; using [\"B\", \"LT\"]")]
-    [InlineData("pause_pad = [\"Back\"]", "line 2: 'pause_pad' must be a list of at most two gamepad input names; using [\"Start\", \"\"]")]
+    [InlineData("pause_pad = [\"Back\"]", "line 2: 'pause_pad' must be a list of at most two gamepad input names; using [\"Start\"]")]
     [InlineData("fire = [\"W\"]", "line 2: 'fire' names \"W\", which 'drive' has; left out")]
     [InlineData("jump = [\"J\"]", "line 2: unknown entry 'controls.jump' ignored")]
     public void ABrokenOrUnknownEntryIsOneLine(string entry, string notice)
@@ -80,8 +80,9 @@ public class ControlsSettingsTests
         Assert.Equal(b.Table, s.Controls);
         Assert.Single(notices); // the unknown [mods] entry
 
+        // Back to the defaults is back to the file as it was, its comment on the same line kept.
         b.ResetToDefaults();
-        Assert.Equal(before.Replace(" # my thumb", " # my thumb", StringComparison.Ordinal), File.ReadAllText(path));
+        Assert.Equal(before, File.ReadAllText(path));
     }
 
     [Fact]

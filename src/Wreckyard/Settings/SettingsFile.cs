@@ -183,7 +183,7 @@ public static class SettingsFile
                     else
                     {
                         Bad(entry.Device == BindDevice.Keyboard ? "a list of at most two key names" : "a list of at most two gamepad input names",
-                            ListText(Defaults.Controls.Slots(entry.Action, entry.Device)));
+                            ListText(Written(Defaults.Controls.Slots(entry.Action, entry.Device))));
                     }
                     break;
                 default:
