@@ -110,9 +110,9 @@ internal sealed class InputMapper : IDeviceReading
         }
         ReadPad();
         IControlBindings? bindings = world.Services.Get<IControlBindings>();
-        if (bindings is { Capturing: { } capture })
+        if (bindings is { Capturing: not null })
         {
-            Capture(bindings, capture);
+            Capture(bindings);
         }
         Release();
         table = (bindings as ControlBindings)?.Table ?? Standard;
@@ -178,19 +178,48 @@ internal sealed class InputMapper : IDeviceReading
     /// pad's Back, cancels it. What it took reads as up until let go, so the same press neither
     /// moves the focus nor presses the cell again.
     /// </summary>
-    void Capture(IControlBindings bindings, BindingSlot capture)
+    void Capture(IControlBindings bindings)
     {
+        pressedNames.Clear();
         foreach (KeyboardKey k in pressedOrder)
         {
-            if (!NameOfKey.TryGetValue(k, out string? name))
+            if (NameOfKey.TryGetValue(k, out string? name))
             {
-                continue;
+                pressedNames.Add(name);
             }
+        }
+        (string Name, bool Key)? taken = CaptureStep(bindings, pressedNames, padNow, padBefore);
+        if (taken is { Key: true } key)
+        {
+            swallowedKeys.Add(KeyByName[key.Name]);
+        }
+        else if (taken is { } pad)
+        {
+            swallowedPads.Add(pad.Name);
+        }
+    }
+
+    readonly List<string> pressedNames = new();
+
+    /// <summary>
+    /// One frame of a capture: the keys pressed since the last frame, in order, and the pad's
+    /// inputs now and a frame ago (a press is a rise past <see cref="CaptureDepth"/>, so the
+    /// button that pressed the cell, still held, does not count). Returns the input the capture
+    /// took (or that cancelled it), which then reads as up until let go; null when it waits on.
+    /// </summary>
+    internal static (string Name, bool Key)? CaptureStep(IControlBindings bindings, IReadOnlyList<string> keysPressed,
+        ReadOnlySpan<float> padNow, ReadOnlySpan<float> padBefore)
+    {
+        if (bindings.Capturing is not { } capture)
+        {
+            return null;
+        }
+        foreach (string name in keysPressed)
+        {
             if (name == DesktopControls.CancelKey || capture.Device == BindDevice.Keyboard)
             {
                 bindings.Complete(name);
-                swallowedKeys.Add(k);
-                return;
+                return (name, true);
             }
         }
         for (int i = 0; i < PadCount; i++)
@@ -204,10 +233,10 @@ internal sealed class InputMapper : IDeviceReading
             if (capture.Device == BindDevice.Gamepad || name is "B" or DesktopControls.CancelPad)
             {
                 bindings.Complete(capture.Device == BindDevice.Gamepad ? name : DesktopControls.CancelKey);
-                swallowedPads.Add(name);
-                return;
+                return (name, false);
             }
         }
+        return null;
     }
 
     /// <summary>Inputs a capture took come back once they are let go.</summary>
@@ -228,7 +257,7 @@ internal sealed class InputMapper : IDeviceReading
     const float CaptureDepth = 0.5f;
 
     /// <summary>Every pad input a binding can name, and Back, which cancels a capture.</summary>
-    static readonly string[] PadInputs = [.. DesktopControls.PadNames, DesktopControls.CancelPad];
+    internal static readonly string[] PadInputs = [.. DesktopControls.PadNames, DesktopControls.CancelPad];
 
     static readonly int PadCount = PadInputs.Length;
 
