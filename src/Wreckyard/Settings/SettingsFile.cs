@@ -284,10 +284,11 @@ public static class SettingsFile
     static void AppendControls(StringBuilder sb, BindingTable t)
     {
         sb.Append("\n[").Append(ControlsTable).Append("]\n");
-        sb.Append("# Each action has up to two keys and, in its _pad entry, up to two gamepad inputs; a key or an input drives one action only.\n");
+        sb.Append("# Each action has up to two keys and, in its _pad entry, up to two gamepad inputs (\"\" for none);\n");
+        sb.Append("# a key or an input drives one action only.\n");
         sb.Append("# The controls screen of the settings panel changes these. Esc always pauses and goes back.\n");
-        sb.Append("# Keys: ").Append(string.Join(" ", DesktopControls.KeyNames)).Append('\n');
-        sb.Append("# Gamepad: ").Append(string.Join(" ", DesktopControls.PadNames)).Append('\n');
+        AppendWrapped(sb, "Keys:", DesktopControls.KeyNames);
+        AppendWrapped(sb, "Gamepad:", DesktopControls.PadNames);
         foreach (ControlAction a in DesktopControls.Actions)
         {
             sb.Append("# ").Append(ActionWords(a.Id)).Append(": keys.\n");
@@ -298,6 +299,22 @@ public static class SettingsFile
     }
 
     const string ControlsTable = "controls";
+
+    /// <summary>A list of names as comment lines of a readable width.</summary>
+    static void AppendWrapped(StringBuilder sb, string head, IReadOnlyList<string> names)
+    {
+        var line = new StringBuilder("# ").Append(head);
+        foreach (string n in names)
+        {
+            if (line.Length + 1 + n.Length > 100)
+            {
+                sb.Append(line).Append('\n');
+                line.Clear().Append("#  ");
+            }
+            line.Append(' ').Append(n);
+        }
+        sb.Append(line).Append('\n');
+    }
 
     static string ActionWords(string id) => id switch
     {
