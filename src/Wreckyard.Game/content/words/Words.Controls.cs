@@ -4,12 +4,14 @@ public static partial class Words
 {
     /// <summary>
     /// Labels of the controls screen. Its title, the two column heads and the actions that share a
-    /// name with the home screen's controls card ("Drive", "Fire"...) use that screen's rows.
+    /// name with the home screen's controls card ("Drive", "Fire"...) use that screen's rows, the
+    /// column heads the battle's controls card's.
     /// </summary>
     static Row[] Controls =>
     [
         new("Steer left", "Руль влево", "انعطاف يسارًا", "Tourner à gauche", "Rẽ trái", "Virar à esquerda"),
         new("Steer right", "Руль вправо", "انعطاف يمينًا", "Tourner à droite", "Rẽ phải", "Virar à direita"),
+        new("Reverse", "Задний ход", "الرجوع للخلف", "Reculer", "Lùi lại", "Dar ré"),
         new("Automatic fire", "Автоогонь", "إطلاق تلقائي", "Tir automatique", "Bắn tự động", "Tiro automático"),
         new("Press a key…", "Нажмите…", "اضغط مفتاحًا…", "Appuyez…", "Nhấn phím…", "Aperte…"),
         new("Press a button…", "Нажмите…", "اضغط زرًا…", "Appuyez…", "Nhấn nút…", "Aperte…"),
