@@ -51,7 +51,7 @@ public sealed class ControlsMenu : Component
             c.Face.Color = here ? waitingColor : c.Resting;
             c.Label.Value = here
                 ? Words.Of(World, c.Device == BindDevice.Keyboard ? "Press a key…" : "Press a button…")
-                : shown.Length == 0 ? "—" : shown;
+                : shown.Length == 0 ? "—" : Words.Of(World, shown);
         }
     }
 

@@ -120,4 +120,15 @@ public class ControlsPanelTests
         Assert.Equal("LT", Cell(g, "B_REVERSE_PAD2"));
         Assert.Equal(new BindingTable(), b.Table);
     }
+
+    [Fact]
+    public void CellsReadInThePlayersLanguageWhereAKeyHasAWord()
+    {
+        (TestGame g, ControlBindings b) = Open();
+        g.World.SystemLanguage = "fr";
+        b.BeginCapture("drive", BindDevice.Keyboard, 0);
+        g.Step(1);
+        Assert.Equal(("Appuyez…", "Espace", "Stick gauche", "E"),
+            (Cell(g, "B_DRIVE_KEY1"), Cell(g, "B_FIRE_KEY1"), Cell(g, "B_STEER_LEFT_PAD1"), Cell(g, "B_ABILITY_KEY1")));
+    }
 }

@@ -54,7 +54,7 @@ internal static class ControlsPanel
         {
             string id = actions[r].Id;
             float y = RowTop + r * RowStep;
-            Ui.TextBox(w, "Action_" + id, c, Ui.TopLeft, new Vector2(40f, y), new Vector2(250f, CellHeight), ActionName(id), 24f,
+            Ui.TextBox(w, "Action_" + id, c, Ui.TopLeft, new Vector2(40f, y), new Vector2(244f, CellHeight), ActionName(id), 24f,
                 align: TextAnchor.Left);
             for (int col = 0; col < Columns.Length; col++)
             {
