@@ -109,12 +109,14 @@ internal sealed class InputMapper : IDeviceReading
             pressedOrder.Add((KeyboardKey)k);
         }
         ReadPad();
+        // Let go of what earlier captures took first: a key a capture takes now reads as up for
+        // this frame at least, even when it was tapped and let go between two frames.
+        Release();
         IControlBindings? bindings = world.Services.Get<IControlBindings>();
         if (bindings is { Capturing: not null })
         {
             Capture(bindings);
         }
-        Release();
         table = (bindings as ControlBindings)?.Table ?? Standard;
 
         // A stick a capture took moves no focus either.
