@@ -45,8 +45,13 @@ public static class GameScenes
     {
         ConfigureLayers(world);
         world.RegisterScene(Boot, BootScene.Build);
-        world.RegisterScene(Menu, MenuScene.Build);
+        world.RegisterScene(Menu, w => MenuScene.Build(w, options));
+        world.RegisterScene(SceneNames.MenuLite, w => MenuLiteScene.Build(w, options));
+        world.RegisterScene(SceneNames.Creo, CreoScene.Build);
+        world.RegisterScene(SceneNames.GPService, GPServiceScene.Build);
         ArenaTable.Register(world, options);
+        // The reduced menu's arena: the first arena under its own name.
+        world.RegisterScene(SceneNames.Game, w => ArenaTable.BuildBattle(w, ArenaTable.Themes[0], options));
     }
 
     /// <summary>

@@ -24,6 +24,11 @@ public class CommandLineTests
     [InlineData("--window", "99999x600")]
     [InlineData("--headless", "--seconds", "1", "--scene", "NoSuchScene")]
     [InlineData("--headless", "--seconds", "1", "--script", "no-such-script.json")]
+    [InlineData("--headless", "--seconds", "1", "--date", "2026-02-30")]
+    [InlineData("--headless", "--seconds", "1", "--date", "5.3.2026")]
+    [InlineData("--headless", "--seconds", "1", "--date", "2026-3-5")]
+    [InlineData("--headless", "--seconds", "1", "--date")]
+    [InlineData("simulate", "--date", "2026-03-05")]
     [InlineData("frobnicate")]
     [InlineData("store")]
     [InlineData("store", "pop")]
@@ -337,5 +342,29 @@ public class CommandLineTests
             Assert.True(j.GetProperty(key).GetDouble() > 0, key);
         }
         Assert.Equal(firstMinute, j.TryGetProperty("managed_bytes_first_minute", out _));
+    }
+}
+
+public class DateOptionTests
+{
+    [Fact]
+    public void DateStopsTheClockOnThatDayAndWithoutItTheMachineDecides()
+    {
+        DateOnly? day = Arguments.Parse(["--date", "2026-03-05"]).Date("date");
+        Assert.Equal(new DateOnly(2026, 3, 5), day);
+        Assert.Equal(new DateOnly(2026, 3, 5), CommandLine.ClockFor(day).Today);
+        Assert.Null(Arguments.Parse([]).Date("date"));
+        Assert.IsType<LocalClock>(CommandLine.ClockFor(null));
+
+        UsageException e = Assert.Throws<UsageException>(() => Arguments.Parse(["--date", "2026-13-01"]).Date("date"));
+        Assert.Equal("--date: '2026-13-01' is not a date such as 2026-03-05", e.Message);
+    }
+
+    [Fact]
+    public void TheMenuRunsOnAGivenDay()
+    {
+        using var dir = new TempFolder();
+        Result r = Run("--headless", "--seconds", "0.2", "--scene", "Menu", "--date", "2026-03-05", "--seed", "1", "--data-dir", dir.Path);
+        Assert.Equal(0, r.Code);
     }
 }

@@ -49,7 +49,7 @@ public class SettingsFileTests
     [InlineData("[display]\nwidth = 100", "line 2: 'width' must be a whole number from 480 to 16384; using 1280")]
     [InlineData("[display]\n\nheight = 99999", "line 3: 'height' must be a whole number from 270 to 16384; using 720")]
     [InlineData("[display]\nfullscreen = 1", "line 2: 'fullscreen' must be true or false; using false")]
-    [InlineData("[display]\nlanguage = \"de\"", "line 2: 'language' must be one of \"en\", \"ru\", \"ar\", \"fr\", \"vi\", \"pt\"; using \"en\"")]
+    [InlineData("[display]\nlanguage = \"de\"", "line 2: 'language' must be one of \"en\", \"ru\", \"ar\", \"fr\", \"vi\", \"pt\" or \"\" (the system's); using the system's")]
     [InlineData("[developer]\nkeys = \"yes\"", "line 2: 'keys' must be true or false; using false")]
     [InlineData("[codes]\ngold = 8163", "line 2: 'gold' must be a text of 1 to 32 letters and digits; using \"8163mlwpx\"")]
     [InlineData("[codes]\ncredits = \"\"", "line 2: 'credits' must be a text of 1 to 32 letters and digits; using \"8163blum\"")]

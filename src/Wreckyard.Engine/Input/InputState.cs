@@ -6,7 +6,7 @@ namespace Wreckyard.Engine.Input;
 public enum Key
 {
     None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Space, Tab, Enter, Escape, Backspace, Left, Right, Up, Down, LeftShift, F1, F2, F3, F11, RightShift,
+    Space, Tab, Enter, Escape, Backspace, Left, Right, Up, Down, LeftShift, F1, F2, F3, F11, RightShift, LeftControl, RightControl,
 }
 
 /// <summary>

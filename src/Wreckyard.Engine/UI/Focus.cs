@@ -18,6 +18,12 @@ public sealed class FocusScope : Component
     /// <summary>What Esc or the gamepad's B does here (close the panel, go on); none: nothing.</summary>
     public Action? Back { get; set; }
 
+    /// <summary>
+    /// A picker's step: left and right run it with −1 or +1 instead of moving the focus, so the
+    /// arrows and the d-pad turn the pages of a screen; none: they move the focus.
+    /// </summary>
+    public Action<int>? Step { get; set; }
+
     /// <summary>Where the focus was when a panel opened over this one, so it comes back there.</summary>
     internal Button? Remembered { get; set; }
 
@@ -224,7 +230,7 @@ public sealed class UiFocus
                 input.Consume(Directions[d].Key);
                 heldDirection = d;
                 repeatAt = now + RepeatDelay;
-                Move(Directions[d].Dir);
+                Go(Directions[d].Dir);
                 return;
             }
         }
@@ -240,8 +246,18 @@ public sealed class UiFocus
         else if (now >= repeatAt)
         {
             repeatAt = now + RepeatInterval;
-            Move(dir);
+            Go(dir);
         }
+    }
+
+    void Go(Vector2 dir)
+    {
+        if (dir.X != 0f && owner?.Step is { } step)
+        {
+            step(dir.X < 0f ? -1 : 1);
+            return;
+        }
+        Move(dir);
     }
 
     /// <summary>To the nearest button whose middle lies that way, favouring those in line with the focused one.</summary>

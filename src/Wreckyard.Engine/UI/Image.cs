@@ -22,6 +22,9 @@ public sealed class Image : Component
     /// <summary>Corner radius in canvas units.</summary>
     public float Rounding { get; set; } = 8f;
 
+    /// <summary>Drawn in shades of grey (a locked map's picture), the colour still tinting it.</summary>
+    public bool Greyscale { get; set; }
+
     /// <summary>Catches the pointer, so clicks do not pass through it.</summary>
     public bool RaycastTarget { get; set; } = true;
 }

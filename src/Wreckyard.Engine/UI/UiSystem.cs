@@ -197,46 +197,88 @@ public sealed class UiSystem
         return string.Join('/', names);
     }
 
-    /// <summary>Types into the focused field; "\n" ends the edit.</summary>
+    /// <summary>Types into the focused field; "\n" ends the edit, "\b" deletes.</summary>
     public void Type(string text)
     {
         if (focused is null || !focused.Exists())
         {
             return;
         }
-        foreach (char ch in text)
+        for (int i = 0; i < text.Length; i++)
         {
+            char ch = text[i];
             if (ch == '\n' || ch == '\r')
             {
-                InputField f = focused;
-                focused = null;
-                f.EndEdit();
+                EndEdit();
                 return;
             }
-            if (ch == '\b')
+            // A character outside the basic plane goes in whole or not at all.
+            if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {
-                if (focused.Text.Length > 0)
+                if (focused.SelectedAll || focused.Text.Length + 2 <= focused.CharacterLimit)
                 {
-                    focused.Text = focused.Text[..^1];
+                    focused.Type(ch);
+                    focused.Text += text[i + 1];
                 }
+                i++;
+                continue;
             }
-            else if (!char.IsControl(ch) && focused.Text.Length < focused.CharacterLimit)
+            if (!char.IsSurrogate(ch))
             {
-                focused.Text += ch;
+                focused.Type(ch);
             }
+        }
+    }
+
+    /// <summary>Starts editing a field as a click on it would: focused, its whole text selected.</summary>
+    public void Edit(InputField f) => FocusField(f);
+
+    /// <summary>Ends the edit of the focused field, if any, as Enter would.</summary>
+    public void EndEdit()
+    {
+        if (focused is null)
+        {
+            return;
+        }
+        InputField f = focused;
+        focused = null;
+        if (f.Exists())
+        {
+            f.EndEdit();
         }
     }
 
     void FocusField(InputField? f)
     {
-        if (focused is not null && focused != f && focused.Exists())
+        if (focused == f)
+        {
+            return;
+        }
+        if (focused is not null && focused.Exists())
         {
             focused.EndEdit();
         }
         focused = f;
-        if (f is not null)
+        f?.BeginEdit();
+    }
+
+    /// <summary>The field's own keys while it is edited: Ctrl+A selects all, Esc ends the edit.</summary>
+    void FieldKeys(InputState input)
+    {
+        if (focused is null)
         {
-            f.Focused = true;
+            return;
+        }
+        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (ctrl && input.GetKeyDown(Key.A))
+        {
+            input.Consume(Key.A);
+            focused.SelectAll();
+        }
+        if (input.GetKeyDown(Key.Escape))
+        {
+            input.Consume(Key.Escape);
+            EndEdit();
         }
     }
 
@@ -251,13 +293,18 @@ public sealed class UiSystem
         {
             focused = null;
         }
-        // While a text field is being edited its keys are its own.
-        Focus.Process(editing: focused is not null);
         InputState input = world.Input;
+        FieldKeys(input);
+        // While a text field is being edited its keys are its own.
+        InputField? editing = focused;
+        Focus.Process(editing: editing is not null);
         Vector2 p = ScreenToCanvas(input.PointerPosition);
-        if (input.TypedText.Length > 0)
+        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        // The Enter that opened a field from the keyboard is not also its first keystroke; and
+        // Ctrl with a letter is a shortcut, never text.
+        if (input.TypedText.Length > 0 && focused == editing)
         {
-            Type(input.TypedText);
+            Type(ctrl ? WithoutPrintable(input.TypedText) : input.TypedText);
         }
         if (input.PointerPressed)
         {
@@ -301,5 +348,18 @@ public sealed class UiSystem
                 }
             }
         }
+    }
+
+    static string WithoutPrintable(string typed)
+    {
+        var kept = new System.Text.StringBuilder();
+        foreach (char ch in typed)
+        {
+            if (char.IsControl(ch))
+            {
+                kept.Append(ch);
+            }
+        }
+        return kept.ToString();
     }
 }

@@ -1,6 +1,7 @@
 using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Content.Words;
 
 namespace Wreckyard.Game.Hud;
 
@@ -26,7 +27,7 @@ public static class AutoFireLamp
         }
         if (world.Find(StateName)?.GetComponent<Text>() is { } state)
         {
-            state.Value = on ? "ON" : "OFF";
+            state.Value = Words.Of(world, on ? "ON" : "OFF");
         }
     }
 }

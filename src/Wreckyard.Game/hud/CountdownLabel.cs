@@ -1,6 +1,7 @@
 using Wreckyard.Engine.Core;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Battle;
+using Wreckyard.Game.Content.Words;
 
 namespace Wreckyard.Game.Hud;
 
@@ -32,7 +33,7 @@ public sealed class CountdownLabel : Component
             }
             return;
         }
-        label.Value = "GO!";
+        label.Value = Words.Of(World, "GO!");
         goTimer -= Time.DeltaTime;
         if (goTimer < 0f)
         {

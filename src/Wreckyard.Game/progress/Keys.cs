@@ -22,13 +22,23 @@ public static class Keys
     public const string LevelCar = "LevelCar";
     public const string LevelWeapon = "LevelWeapon";
     public const string EpicWeapon = "EpicWeapon";
+    public const string EpicWeaponCount = "EpicWeaponCount";
+    public const string EpicWeaponNumer = "EpicWeaponNumer";
 
     public const string LoadGame = "LoadGame";
+
+    /// <summary>The last unlocked map shown on the map screen; with an index, a map's unlock flag ("Game3").</summary>
+    public const string Game = "Game";
 
     public const string iGarage = "iGarage";
     public const string iWeapon = "iWeapon";
     public const string iCharacter = "iCharacter";
     public const string iMap = "iMap";
+
+    /// <summary>Day of the month of the last daily bonus claim; "DailyDate" is its whole date, "YYYY-MM-DD".</summary>
+    public const string Daily = "Daily";
+    public const string DailyDate = "DailyDate";
+    public const string Dayy = "Dayy";
 
     public const string Sounds = "Sounds";
     public const string Musics = "Musics";

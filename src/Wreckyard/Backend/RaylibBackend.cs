@@ -20,6 +20,7 @@ public sealed unsafe class RaylibBackend : IDisposable
     readonly InputMapper input = new();
     readonly TextDrawer text;
     readonly IconCache icons;
+    readonly ModelPictures pictures = new();
     readonly UiRenderer ui;
     readonly SceneRenderer scene;
     readonly AudioPlayer audio;
@@ -53,7 +54,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         SetWindowMinSize(480, 270);
         text = new TextDrawer();
         icons = new IconCache(text);
-        ui = new UiRenderer(text, icons);
+        ui = new UiRenderer(text, icons, pictures);
         scene = new SceneRenderer();
         audio = new AudioPlayer();
     }
@@ -457,6 +458,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         PresentPending();
         audio.Dispose();
         scene.Dispose();
+        pictures.Dispose();
         icons.Dispose();
         text.Dispose();
         CloseWindow();

@@ -5,6 +5,7 @@ using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Storage;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Battle;
+using Wreckyard.Game.Content.Words;
 using Wreckyard.Game.Hud;
 using Wreckyard.Replays;
 using static Raylib_cs.Raylib;
@@ -71,11 +72,11 @@ internal sealed class ReplayViewer
     }
 
     /// <summary>The results screen's replay: the file just written, then back to the game.</summary>
-    public static void Watch(RaylibBackend backend, string file, TextWriter? report)
+    public static void Watch(RaylibBackend backend, string file, string language, TextWriter? report)
     {
         try
         {
-            Run(backend, new ReplayPlayback(Cli.ReplayCommand.Load(file)), null);
+            Run(backend, new ReplayPlayback(Cli.ReplayCommand.Load(file), language), null);
         }
         catch (ReplayException e)
         {
@@ -250,17 +251,21 @@ internal sealed class ReplayViewer
         int w = GetScreenWidth(), h = GetScreenHeight();
         double total = Math.Max(playback.Replay.Seconds, 0.001);
         double at = Math.Min(playback.Elapsed, total);
-        string state = playback.Finished ? "END" : paused ? "PAUSED" : fast ? "2x" : "1x";
+        // The bar speaks the language of the battle it shows.
+        World lw = playback.World;
+        string state = playback.Finished ? Words.Of(lw, "END") : paused ? Words.Of(lw, "PAUSED") : fast ? "2x" : "1x";
         string time = TimerTotal.ConverFloatToTime((float)at) + " / " + TimerTotal.ConverFloatToTime((float)total);
+        string camera = Words.Of(lw, free ? "follow camera" : "free camera");
         string keys = paused
-            ? "P / Esc  resume     F  2x speed     C  " + (free ? "follow camera" : "free camera") + "     Q  leave"
-            : "P / Esc  pause     F  " + (fast ? "1x" : "2x") + " speed     C  " + (free ? "follow camera" : "free camera")
-                + (free ? "     arrows, A/D, drag  turn     W/S  move     wheel, +/-  zoom" : "") + "     Q  leave";
+            ? $"P / Esc  {Words.Of(lw, "resume")}     F  {Words.Format(lw, "{0} speed", "2x")}     C  {camera}     Q  {Words.Of(lw, "leave")}"
+            : $"P / Esc  {Words.Of(lw, "pause")}     F  {Words.Format(lw, "{0} speed", fast ? "1x" : "2x")}     C  {camera}"
+                + (free ? $"     {Words.Of(lw, "arrows, A/D, drag")}  {Words.Of(lw, "turn")}     W/S  {Words.Of(lw, "move")}     {Words.Of(lw, "wheel, +/-")}  {Words.Of(lw, "zoom")}" : "")
+                + $"     Q  {Words.Of(lw, "leave")}";
         bool big = paused || playback.Finished;
         float barH = big ? 74f : 50f;
         var bar = new Rectangle(12, h - barH - 12, w - 24, barH);
         DrawRectangleRounded(bar, 0.3f, 8, new Raylib_cs.Color(8, 12, 22, 235));
-        string title = string.Create(CultureInfo.InvariantCulture, $"REPLAY  {playback.Replay.Header.Arena}   {time}   {state}");
+        string title = string.Create(CultureInfo.InvariantCulture, $"{Words.Of(lw, "REPLAY")}  {playback.Replay.Header.Arena}   {time}   {state}");
         text.DrawBlock(title, new Rectangle(bar.X + 16, bar.Y + 6, 520, 22), 20f, new Raylib_cs.Color(255, 204, 51, 255), TextAnchor.Left, false);
         // The progress line under the title.
         var track = new Rectangle(bar.X + 16, bar.Y + 32, bar.Width - 32, 5);
@@ -277,7 +282,7 @@ internal sealed class ReplayViewer
         text.DrawBlock(keys, keysBox, size, new Raylib_cs.Color(230, 236, 248, 255), big ? TextAnchor.Center : TextAnchor.Right, false);
         if (paused || playback.Finished)
         {
-            string big2 = playback.Finished ? "REPLAY OVER" : "PAUSED";
+            string big2 = Words.Of(lw, playback.Finished ? "REPLAY OVER" : "PAUSED");
             text.DrawBlock(big2, new Rectangle(0, h * 0.38f, w, 60), 52f, new Raylib_cs.Color(255, 255, 255, 235), TextAnchor.Center, true);
         }
     }

@@ -19,14 +19,16 @@ internal sealed class UiRenderer
 {
     readonly TextDrawer text;
     readonly IconCache icons;
+    readonly ModelPictures pictures;
     readonly List<GameObject> order = new();
     readonly List<RectTransform> rotationChain = new();
     GameObject? hovered;
 
-    public UiRenderer(TextDrawer text, IconCache icons)
+    public UiRenderer(TextDrawer text, IconCache icons, ModelPictures pictures)
     {
         this.text = text;
         this.icons = icons;
+        this.pictures = pictures;
     }
 
     /// <summary>Collects this frame's elements and paints any sprite not seen before. Call before drawing starts.</summary>
@@ -35,9 +37,16 @@ internal sealed class UiRenderer
         world.Ui.DrawOrder(order);
         foreach (GameObject go in order)
         {
-            if (go.GetComponent<Image>() is { Enabled: true, Sprite: { } s } && s.Name.Length > 0)
+            if (go.GetComponent<Image>() is { Enabled: true, Sprite: { } s } img && s.Name.Length > 0)
             {
-                icons.Ensure(s.Name);
+                if (ModelPictures.IsPicture(s.Name))
+                {
+                    pictures.Ensure(s.Name, img.Greyscale);
+                }
+                else
+                {
+                    icons.Ensure(s.Name);
+                }
             }
         }
         hovered = null;
@@ -86,7 +95,7 @@ internal sealed class UiRenderer
             }
             if (field is { Enabled: true })
             {
-                DrawField(field, img is { Enabled: true } ? img.Color : null, label is null && !ChildHasText(go), px);
+                DrawField(field, img is { Enabled: true } ? img.Color : null, (img?.Rounding ?? 8f) * s, label is null && !ChildHasText(go), px);
             }
             if (label is { Enabled: true })
             {
@@ -184,6 +193,11 @@ internal sealed class UiRenderer
         {
             return;
         }
+        if (img.Greyscale)
+        {
+            float luma = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+            c = new Color(luma, luma, luma, c.A);
+        }
         Raylib_cs.Color col = Colors.ToRaylib(c);
         float fill = img.FillMethod == FillMethod.None ? 1f : Mathf.Clamp01(img.FillAmount);
         if (fill <= 0f)
@@ -192,7 +206,14 @@ internal sealed class UiRenderer
         }
         if (img.Sprite is { } sprite && sprite.Name.Length > 0)
         {
-            DrawSprite(icons.Get(sprite.Name), r, img.FillMethod, fill, col);
+            if (!ModelPictures.IsPicture(sprite.Name))
+            {
+                DrawSprite(icons.Get(sprite.Name), r, img.FillMethod, fill, col);
+            }
+            else if (pictures.Get(sprite.Name, img.Greyscale) is { } picture)
+            {
+                DrawSprite(picture, r, img.FillMethod, fill, col);
+            }
             return;
         }
         if (img.FillMethod == FillMethod.Radial360 && fill < 1f)
@@ -348,12 +369,18 @@ internal sealed class UiRenderer
         }
     }
 
-    void DrawField(InputField field, Color? background, bool drawText, Rectangle r)
+    void DrawField(InputField field, Color? background, float rounding, bool drawText, Rectangle r)
     {
         bool light = true;
         if (background is { } bg)
         {
             light = bg.R * 0.3f + bg.G * 0.59f + bg.B * 0.11f > 0.55f || bg.A < 0.3f;
+            if (field.Focused)
+            {
+                // The field's own shape, outlined while it is being edited.
+                float round = Math.Clamp(2f * rounding / Math.Max(1f, Math.Min(r.Width, r.Height)), 0f, 1f);
+                DrawRectangleRoundedLinesEx(r, round, 8, 3f, new Raylib_cs.Color(60, 140, 255, 255));
+            }
         }
         else
         {
@@ -368,6 +395,12 @@ internal sealed class UiRenderer
         Raylib_cs.Color ink = light ? new Raylib_cs.Color(30, 35, 45, 255) : new Raylib_cs.Color(250, 250, 250, 255);
         if (drawText)
         {
+            if (field.Focused && field.SelectedAll)
+            {
+                // The selection, as any desktop field shows it: the next key replaces it.
+                float sw = Math.Min(text.Measure(field.Text, size).X + 4f, inner.Width);
+                DrawRectangleRec(new Rectangle(inner.X - 2f, r.Y + r.Height * 0.18f, sw, r.Height * 0.64f), new Raylib_cs.Color(60, 140, 255, 150));
+            }
             text.DrawBlock(field.Text, inner, size, ink, TextAnchor.Left, false);
         }
         if (field.Focused && GetTime() % 1.0 < 0.55)

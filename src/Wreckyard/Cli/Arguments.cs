@@ -16,7 +16,7 @@ public sealed class Arguments
     static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
     {
         "data-dir", "scene", "seed", "seconds", "script", "screenshot", "karts", "arena", "battles", "seconds-cap", "fps-cap",
-        "window", "dump-state",
+        "window", "dump-state", "date", "lang",
     };
 
     static readonly HashSet<string> Verbs = new(StringComparer.Ordinal) { "store", "bench", "simulate", "replay" };
@@ -169,6 +169,21 @@ public sealed class Arguments
         return (w, h);
     }
 
+    /// <summary>One of the known two-letter language codes, exactly as listed.</summary>
+    public string? Language(string name, IReadOnlyList<string> known)
+    {
+        string? v = Text(name);
+        if (v is null)
+        {
+            return null;
+        }
+        if (!known.Contains(v, StringComparer.Ordinal))
+        {
+            throw new UsageException($"--{name}: '{v}' is not a language (one of {string.Join(", ", known)})");
+        }
+        return v;
+    }
+
     /// <summary>A positive, finite number of seconds.</summary>
     public double? Seconds(string name)
     {
@@ -186,5 +201,20 @@ public sealed class Arguments
             throw new UsageException($"--{name}: must be more than 0");
         }
         return s;
+    }
+
+    /// <summary>A calendar day written as YYYY-MM-DD ("2026-03-05").</summary>
+    public DateOnly? Date(string name)
+    {
+        string? v = Text(name);
+        if (v is null)
+        {
+            return null;
+        }
+        if (!DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly d))
+        {
+            throw new UsageException($"--{name}: '{v}' is not a date such as 2026-03-05");
+        }
+        return d;
     }
 }

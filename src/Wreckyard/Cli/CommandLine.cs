@@ -15,12 +15,13 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
-                    [--window WxH] [--dev]
+                    [--window WxH] [--dev] [--date YYYY-MM-DD] [--lang LANG]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
                              [--data-dir DIR] [--json] [--verbose]
           wreckyard replay [FILE] [--headless] [--seconds S] [--screenshot FILE] [--data-dir DIR]
+                           [--lang LANG]
           wreckyard --help
 
         Playing:
@@ -44,6 +45,11 @@ public static class CommandLine
                              file's [display] width and height, 1280x720 at first)
           --dev              developer keys in battle: Q destroys every bot (also
                              [developer] keys = true in the settings file)
+          --date YYYY-MM-DD  play as if today were this day (the daily bonus and the
+                             reward calendar count days by it)
+          --lang LANG        the game's language: en, ru, ar, fr, vi or pt (default: the
+                             settings file's [display] language, else the system's from
+                             LC_ALL, LC_MESSAGES or LANG; a headless run is English without it)
 
         Commands:
           store dump         every stored key and value as one JSON object
@@ -60,7 +66,9 @@ public static class CommandLine
           replay [FILE]      plays a recorded battle again exactly as it went (default: the last
                              one in the data folder's replays/; every battle in the window is
                              recorded, the last ten are kept); in the window P or Esc pauses,
-                             F doubles the speed, C frees the camera, Q leaves
+                             F doubles the speed, C frees the camera, Q leaves; its labels
+                             are in --lang LANG (else the system's in the window, English
+                             headless)
 
         """;
 
@@ -110,7 +118,7 @@ public static class CommandLine
     static int Play(Arguments a, TextWriter stderr)
     {
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
-            "dump-state");
+            "dump-state", "date", "lang");
         if (a.Words.Count > 0)
         {
             throw new UsageException($"unexpected '{a.Words[0]}' (see --help)");
@@ -123,6 +131,8 @@ public static class CommandLine
         int? fpsCap = a.Int("fps-cap", 0, 1000);
         (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         string? scene = a.Text("scene");
+        DateOnly? date = a.Date("date");
+        string? language = a.Language("lang", Settings.SettingsFile.Languages);
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
 
@@ -155,11 +165,14 @@ public static class CommandLine
 
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         using PlayerProgress progress = PlayerProgress.Open(a.Text("data-dir"), stderr.WriteLine);
-        var world = new World(progress.Store, seed) { Clock = new LocalClock() };
+        var world = new World(progress.Store, seed) { Clock = ClockFor(date) };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
-        // A headless run stays the same on every machine: it neither reads nor writes the settings.
+        // A headless run stays the same on every machine: it neither reads nor writes the settings,
+        // and its language is English unless --lang says otherwise, whatever the locale.
         Settings.PlayerSettings? settings = headless ? null : Settings.SettingsFile.Load(progress.Folder, world.Log.Notice);
+        world.SystemLanguage = headless ? language ?? "en"
+            : Settings.LanguageChoice.Choose(language, settings!.Language, Environment.GetEnvironmentVariable);
         GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
         // The controls screen writes the bindings at once; a scripted run's changes are its own.
         world.Services.Set<Engine.Input.IControlBindings>(settings is null || script is not null
@@ -198,6 +211,9 @@ public static class CommandLine
         }
         return 0;
     }
+
+    /// <summary>The machine's calendar, or one stopped on the day --date gives.</summary>
+    internal static IClock ClockFor(DateOnly? date) => date is { } day ? new FixedClock(day) : new LocalClock();
 
     /// <summary>The game's options from the command line's flags and the player's settings (none when headless).</summary>
     internal static GameOptions OptionsFor(bool autopilot, bool dev, Settings.PlayerSettings? settings) => new()

@@ -16,7 +16,7 @@ public static class ReplayCommand
 {
     public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
     {
-        a.Allow("replay", "data-dir", "headless", "seconds", "screenshot", "dump-state", "window", "fps-cap", "verbose");
+        a.Allow("replay", "data-dir", "headless", "seconds", "screenshot", "dump-state", "window", "fps-cap", "verbose", "lang");
         if (a.Words.Count > 1)
         {
             throw new UsageException($"replay: unexpected '{a.Words[1]}' (one replay file at most)");
@@ -25,6 +25,7 @@ public static class ReplayCommand
         double? seconds = a.Seconds("seconds");
         string? screenshot = a.Text("screenshot");
         string? dump = a.Text("dump-state");
+        string? language = a.Language("lang", Settings.SettingsFile.Languages);
         int? fpsCap = a.Int("fps-cap", 0, 1000);
         (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         if (headless && screenshot is not null)
@@ -78,7 +79,8 @@ public static class ReplayCommand
         ReplayPlayback playback;
         try
         {
-            playback = new ReplayPlayback(replay);
+            // Like a run of the game: headless is English unless told, a window speaks the system's language.
+            playback = new ReplayPlayback(replay, headless ? language ?? "en" : Settings.LanguageChoice.Choose(language, null, Environment.GetEnvironmentVariable));
         }
         catch (ReplayException e)
         {

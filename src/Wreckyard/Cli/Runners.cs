@@ -117,7 +117,7 @@ public static class WindowedRunner
             {
                 // The results screen asked for the battle just played; the menu waits behind it.
                 recorder.WatchRequested = false;
-                Backend.ReplayViewer.Watch(backend, file, report);
+                Backend.ReplayViewer.Watch(backend, file, world.SystemLanguage, report);
             }
             // The window shows this frame while the next is worked out.
             backend.DrawOverlapped(world);

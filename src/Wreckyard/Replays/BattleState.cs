@@ -38,8 +38,8 @@ public static class BattleState
             }
             sb.Append('\n');
         }
-        // The analytics object comes with the boot scene and outlives it; a replay has none.
-        sb.Append(ci, $"objects {world.Objects.Count(o => !o.IsDestroyed && o.Name != Metrica.ObjectName)}\n");
+        // The analytics and advert objects come with the boot scene and outlive it; a replay has neither.
+        sb.Append(ci, $"objects {world.Objects.Count(o => !o.IsDestroyed && o.Name != Metrica.ObjectName && o.Name != ads_go.ObjectName)}\n");
         return sb.ToString();
     }
 

@@ -21,7 +21,8 @@ public sealed class ReplayPlayback
     int next;
     Controll? player;
 
-    public ReplayPlayback(Replay replay)
+    /// <summary>Sets the battle up again; its labels are in <paramref name="language"/>, which changes nothing else.</summary>
+    public ReplayPlayback(Replay replay, string language = "en")
     {
         this.replay = replay;
         ReplayHeader h = replay.Header;
@@ -30,7 +31,7 @@ public sealed class ReplayPlayback
             throw new ReplayException($"replay {replay.Path}: damaged, it cannot be played (no arena named '{h.Arena}')");
         }
         Store = StoreSnapshot.Restore(h);
-        World = new World(Store, h.Seed);
+        World = new World(Store, h.Seed) { SystemLanguage = language };
         GameScenes.Register(World, new GameOptions { Autopilot = h.Autopilot, Dev = h.Dev });
         World.EnterScene(h.Arena, h.Clock);
     }

@@ -21,7 +21,8 @@ public sealed record PlayerSettings
     /// <summary>The developer keys in battle (Q destroys every bot), as with --dev.</summary>
     public bool DevKeys { get; init; }
 
-    public string Language { get; init; } = "en";
+    /// <summary>The game's language; null follows the system's (see <see cref="LanguageChoice"/>).</summary>
+    public string? Language { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
@@ -51,7 +52,7 @@ public static class SettingsFile
         ("codes", "game_services", "Typed as the nickname: the game services' screen."),
         ("codes", "credits", "Typed as the nickname: the credits."),
         ("developer", "keys", "true: developer keys in battle (Q destroys every bot), like --dev."),
-        ("display", "language", "The game's language: " + string.Join(", ", Languages) + "."),
+        ("display", "language", "The game's language: " + string.Join(", ", Languages) + "; empty: the system's (LC_ALL, LC_MESSAGES, LANG)."),
         ("display", "width", $"Window width in pixels, {MinWidth} to {MaxSize}; remembered on exit."),
         ("display", "height", $"Window height in pixels, {MinHeight} to {MaxSize}; remembered on exit."),
         ("display", "fullscreen", "true: the game fills the screen (F11 switches); remembered on exit."),
@@ -164,8 +165,8 @@ public static class SettingsFile
                     else { Bad("true or false", Bool(Defaults.Fullscreen)); }
                     break;
                 case ("display", "language"):
-                    if (v is StringValueSyntax { Value: { } lang } && Languages.Contains(lang)) { s = s with { Language = lang }; }
-                    else { Bad("one of " + string.Join(", ", Languages.Select(l => $"\"{l}\"")), $"\"{Defaults.Language}\""); }
+                    if (v is StringValueSyntax { Value: { } lang } && (lang.Length == 0 || Languages.Contains(lang))) { s = s with { Language = lang.Length == 0 ? null : lang }; }
+                    else { Bad("one of " + string.Join(", ", Languages.Select(l => $"\"{l}\"")) + " or \"\" (the system's)", "the system's"); }
                     break;
                 case ("display", "width"):
                     if (v is IntegerValueSyntax { Value: var w and >= MinWidth and <= MaxSize }) { s = s with { Width = (int)w }; }
@@ -501,7 +502,7 @@ public static class SettingsFile
     static string ValueText(PlayerSettings s, string key) => key switch
     {
         "keys" => Bool(s.DevKeys),
-        "language" => Quote(s.Language),
+        "language" => Quote(s.Language ?? ""),
         "width" => s.Width.ToString(CultureInfo.InvariantCulture),
         "height" => s.Height.ToString(CultureInfo.InvariantCulture),
         "fullscreen" => Bool(s.Fullscreen),

@@ -42,6 +42,13 @@ public class KeyboardFocusTests
         Tap(g, Key.Tab, "Submit");
         Tap(g, Key.Tab, "Submit");
         Assert.Equal(0, g.Store.GetInt(Keys.AutoFire));
+        Assert.NotEqual("B_PLAY", Focused(g));
+        // Shift+Tab walks back the same way.
+        g.World.Input.SetKey(Key.LeftShift, true);
+        Tap(g, Key.Tab, "Submit");
+        Tap(g, Key.Tab, "Submit");
+        Tap(g, Key.Tab, "Submit");
+        g.World.Input.SetKey(Key.LeftShift, false);
         Assert.Equal("B_PLAY", Focused(g));
 
         Tap(g, Key.Enter);

@@ -102,7 +102,17 @@ public class LayoutTests
     public void TheMenuFitsWithoutOverlaps(int width, int height)
     {
         TestGame g = At(width, height).Load("Menu").Step(1);
-        NoneOverlapAndAllOnScreen(g, Showing(g, "Title", "NicknameBox", "Gold", "Gems", "Controls", "B_PLAY", "Hint"));
+        string[] home = ["Title", "NicknameBox", "LevelSlot", "Progress", "Controls", "B_SETTINGS", "GoldLayer", "B_DAILYREWARD", "B_GARAGE", "B_MAP",
+            "B_SHOP", "B_PLAY"];
+        NoneOverlapAndAllOnScreen(g, Showing(g, home));
+        // PLAY pulses; at its largest it still clears its neighbours.
+        RectTransform play = g.World.Find("B_PLAY")!.GetComponent<RectTransform>()!;
+        g.StepUntil(() => play.Scale > 1.055f, 3f);
+        NoneOverlapAndAllOnScreen(g, Showing(g, home));
+        // The settings panel's card fits too, once it has popped in.
+        g.World.Ui.Click("B_SETTINGS");
+        g.Step(60);
+        NoneOverlapAndAllOnScreen(g, Showing(g, "SoundsOffCard"));
     }
 
     [Theory]

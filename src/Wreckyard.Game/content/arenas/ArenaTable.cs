@@ -70,7 +70,7 @@ internal static class ArenaTable
         world.RegisterScene(GameScenes.Bench, w => BuildBench(w, Yard, options.BenchKarts));
     }
 
-    static void BuildBattle(World w, ArenaTheme theme, GameOptions options)
+    public static void BuildBattle(World w, ArenaTheme theme, GameOptions options)
     {
         GameManager gm = BuildGameManager(w, menu: false);
         gm.devKeys = options.Dev;

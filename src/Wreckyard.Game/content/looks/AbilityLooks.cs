@@ -4,6 +4,7 @@ using Wreckyard.Engine.Physics;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Game.Abilities;
 using Wreckyard.Game.Content.Tables;
+using Wreckyard.Game.Menus;
 using Wreckyard.Game.Weapons;
 
 namespace Wreckyard.Game.Content.Looks;
@@ -57,6 +58,7 @@ internal static class AbilityLooks
                 text.Text = "+10 MAX HP";
                 text.Color = Palette.Accent;
                 text.Size = 0.6f;
+                translateLanguages.AttachFor(text.GameObject, text.Text, canvass: false);
                 break;
             case AbilityKind.Mines:
                 foreach (float side in new[] { -2f, 2f })

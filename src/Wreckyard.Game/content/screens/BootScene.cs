@@ -16,6 +16,9 @@ internal static class BootScene
         GameObject metrica = w.Create(Metrica.ObjectName);
         metrica.AddComponent<Metrica>();
         w.KeepAcrossLoads(metrica);
+        GameObject ads = w.Create(ads_go.ObjectName);
+        ads.AddComponent<ads_go>();
+        w.KeepAcrossLoads(ads);
 
         GameObject cam = w.Create("Main Camera");
         cam.AddComponent<Camera>().Background = Color.Hex(0x1B2233);

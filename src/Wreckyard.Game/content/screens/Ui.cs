@@ -3,6 +3,7 @@ using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Content.Looks;
+using Wreckyard.Game.Menus;
 
 namespace Wreckyard.Game.Content.Screens;
 
@@ -66,6 +67,7 @@ internal static class Ui
         return img;
     }
 
+    /// <summary>A label with its English text; a text with a row in the words table shows in the player's language.</summary>
     public static Text Label(GameObject go, string text, float size, Color? color = null, TextAnchor align = TextAnchor.Center)
     {
         Text t = go.AddComponent<Text>();
@@ -73,6 +75,7 @@ internal static class Ui
         t.FontSize = size;
         t.Color = color ?? Wreckyard.Engine.Rendering.Color.White;
         t.Alignment = align;
+        translateLanguages.AttachFor(go, text);
         return t;
     }
 

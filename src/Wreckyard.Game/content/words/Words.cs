@@ -1,4 +1,5 @@
 using Wreckyard.Engine.Core;
+using Wreckyard.Game.Menus;
 
 namespace Wreckyard.Game.Content.Words;
 
@@ -18,15 +19,15 @@ public static partial class Words
     static Dictionary<string, Row> BuildTable()
     {
         var d = new Dictionary<string, Row>(StringComparer.Ordinal);
-        foreach (Row[] rows in new[] { Hud, Menu, Map, Controls, Garage, Rewards })
+        foreach (Row r in Rows())
         {
-            foreach (Row r in rows)
-            {
-                d[r.En] = r;
-            }
+            d[r.En] = r;
         }
         return d;
     }
+
+    /// <summary>Every screen's rows as written, a text written twice included, for checks.</summary>
+    public static IEnumerable<Row> Rows() => new[] { Hud, Menu, Map, Controls, Garage, Rewards }.SelectMany(rows => rows);
 
     /// <summary>The row for an English text, or null when it has none.</summary>
     public static Row? Find(string en) => Table.TryGetValue(en, out Row? r) ? r : null;
@@ -50,8 +51,14 @@ public static partial class Words
             "pt" => r.Pt,
             _ => "",
         };
-        return t.Length == 0 ? en : t;
+        return t.Length == 0 ? en : translateLanguages.LineBreaks(t);
     }
+
+    /// <summary>Languages written from right to left: their labels start at the right.</summary>
+    public static bool RightToLeft(string language) => language == "ar";
+
+    /// <summary>The mark between the whole and the fractional part of a number in a language.</summary>
+    public static char DecimalSeparator(string language) => language is "ru" or "fr" or "pt" or "vi" ? ',' : '.';
 
     /// <summary>The text in the world's language.</summary>
     public static string Of(World w, string en) => In(w.SystemLanguage, en);
