@@ -35,6 +35,7 @@ public class ControlBindingsTests
         Assert.True(taken);
         Assert.Equal(press, b.Get(action, device, slot));
         Assert.Equal(otherGets, b.Get(other, device, otherSlot));
+        Assert.Equal(other == action ? null : other, b.SwappedWith);
         string[] all = [.. b.Actions.SelectMany(a => b.Table.Slots(a.Id, device)).Where(n => n.Length > 0)];
         Assert.Equal(all.Length, all.Distinct().Count());
     }

@@ -36,6 +36,9 @@ public interface IControlBindings
     /// <summary>The slot waiting for a key or pad input, or null.</summary>
     BindingSlot? Capturing { get; }
 
+    /// <summary>The action the last capture swapped with (it had the new key and got the old one), or null.</summary>
+    string? SwappedWith { get; }
+
     void BeginCapture(string action, BindDevice device, int slot);
 
     void CancelCapture();
@@ -203,17 +206,23 @@ public sealed class BindingTable : IEquatable<BindingTable>
         return null;
     }
 
-    /// <summary>Puts a name into a slot; wherever it was before gets this slot's old name. "" empties the slot.</summary>
-    public void Bind(string action, BindDevice device, int slot, string name)
+    /// <summary>
+    /// Puts a name into a slot; wherever it was before gets this slot's old name. "" empties the
+    /// slot. Returns the other action that had the name, or null.
+    /// </summary>
+    public string? Bind(string action, BindDevice device, int slot, string name)
     {
         string[] row = Row(action, device);
+        string? other = null;
         if (Holder(device, name) is { } was)
         {
             // Esc stays where it is: it cannot be captured back, so it never wanders to another action.
             string old = row[slot];
             Row(was.Action, device)[was.Slot] = device == BindDevice.Keyboard && old == DesktopControls.CancelKey ? "" : old;
+            other = was.Action == action ? null : was.Action;
         }
         row[slot] = name;
+        return other;
     }
 
     /// <summary>Sets a slot without the swap (reading a file); the caller keeps names apart.</summary>
@@ -274,6 +283,8 @@ public class ControlBindings : IControlBindings
 
     public BindingSlot? Capturing => capturing;
 
+    public string? SwappedWith { get; private set; }
+
     /// <summary>The bindings of a world: the program's, or ones in memory made on first use.</summary>
     public static IControlBindings Of(World w)
     {
@@ -301,6 +312,7 @@ public class ControlBindings : IControlBindings
     {
         _ = Table.Get(action, device, slot);
         capturing = new BindingSlot(action, device, slot);
+        SwappedWith = null;
         Version++;
     }
 
@@ -329,7 +341,7 @@ public class ControlBindings : IControlBindings
             return false;
         }
         capturing = null;
-        Table.Bind(c.Action, c.Device, c.Slot, name);
+        SwappedWith = Table.Bind(c.Action, c.Device, c.Slot, name);
         Version++;
         Changed();
         return true;
@@ -338,6 +350,7 @@ public class ControlBindings : IControlBindings
     public void ResetToDefaults()
     {
         capturing = null;
+        SwappedWith = null;
         Table = new BindingTable();
         Version++;
         Changed();

@@ -20,6 +20,14 @@ public sealed class ControlsMenu : Component
     public Color waitingColor = Color.Hex(0x3D8BFF);
 
     public List<Cell> cells = new();
+
+    /// <summary>The line under the title: how to rebind, or what the last change swapped.</summary>
+    public Text? hint;
+
+    /// <summary>English names of the actions, by id, for the swap message.</summary>
+    public Func<string, string> actionName = id => id;
+
+    const string HowTo = "Choose a cell, then press the new key or button. Esc cancels.";
     int seen = -1;
 
     IControlBindings Bindings => ControlBindings.Of(World);
@@ -44,6 +52,12 @@ public sealed class ControlsMenu : Component
         }
         seen = b.Version;
         BindingSlot? waiting = b.Capturing;
+        if (hint is not null)
+        {
+            hint.Value = b.SwappedWith is { } other
+                ? Words.Format(World, "Swapped with {0}", Words.Of(World, actionName(other)))
+                : Words.Of(World, HowTo);
+        }
         foreach (Cell c in cells)
         {
             bool here = waiting is { } w && w.Action == c.Action && w.Device == c.Device && w.Slot == c.Slot;

@@ -86,6 +86,7 @@ public class ControlsPanelTests
         b.Complete("W");
         g.Step(1);
         Assert.Equal(("W", "Space"), (Cell(g, "B_FIRE_KEY1"), Cell(g, "B_DRIVE_KEY1")));
+        Assert.Equal("Swapped with Drive", g.Get<Text>("ControlsHint").Value);
         Assert.Equal("B_FIRE_KEY1", Focused(g));
     }
 

@@ -41,8 +41,9 @@ internal static class ControlsPanel
         Ui.Image(card, Palette.PanelBack.WithAlpha(0.97f), rounding: 24f);
         Transform c = card.Transform;
         Ui.TextBox(w, "ControlsTitle", c, Ui.Top, new Vector2(0f, 14f), new Vector2(600f, 54f), "CONTROLS", 44f, Palette.Accent);
-        Ui.TextBox(w, "ControlsHint", c, Ui.Top, new Vector2(0f, 68f), new Vector2(CardWidth - 80f, 30f),
+        menu.hint = Ui.TextBox(w, "ControlsHint", c, Ui.Top, new Vector2(0f, 68f), new Vector2(CardWidth - 80f, 30f),
             "Choose a cell, then press the new key or button. Esc cancels.", 20f, Color.White.WithAlpha(0.8f));
+        menu.actionName = ActionName;
         Ui.TextBox(w, "ControlsKeyboard", c, Ui.TopLeft, new Vector2(Columns[0], 102f), new Vector2(CellWidth * 2 + 10f, 40f), "KEYBOARD", 24f,
             Palette.Accent);
         Ui.TextBox(w, "ControlsGamepad", c, Ui.TopLeft, new Vector2(Columns[2], 102f), new Vector2(CellWidth * 2 + 10f, 40f), "GAMEPAD", 24f,

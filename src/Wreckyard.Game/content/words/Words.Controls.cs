@@ -35,6 +35,7 @@ public static partial class Words
         new("D-pad down", "D-pad вниз", "الأسهم للأسفل", "Croix bas", "D-pad xuống", "Direcional baixo"),
         new("D-pad left", "D-pad влево", "الأسهم يسارًا", "Croix gauche", "D-pad trái", "Direcional esq."),
         new("D-pad right", "D-pad вправо", "الأسهم يمينًا", "Croix droite", "D-pad phải", "Direcional dir."),
+        new("Swapped with {0}", "Поменялось с действием «{0}»", "تم التبديل مع {0}", "Échangé avec {0}", "Đã đổi chỗ với {0}", "Trocado com {0}"),
         new("RESET TO DEFAULTS", "ПО УМОЛЧАНИЮ", "الإعدادات الافتراضية", "RÉTABLIR", "MẶC ĐỊNH", "RESTAURAR PADRÃO"),
         new("DONE", "ГОТОВО", "تم", "OK", "XONG", "PRONTO"),
     ];
