@@ -26,7 +26,8 @@ public class SettingsFileTests
         Assert.Equal("8163blum", s.Codes.Credits);
 
         string[] lines = File.ReadAllLines(SettingsFile.PathIn(dir.Path));
-        string[] keys = ["gold", "ads_debugger", "game_services", "credits", "keys", "language", "width", "height", "fullscreen"];
+        string[] keys = ["gold", "ads_debugger", "game_services", "credits", "keys", "language", "width", "height", "fullscreen",
+            .. Engine.Input.DesktopControls.Actions.SelectMany(a => new[] { a.Id, a.Id + "_pad" })];
         foreach (string key in keys)
         {
             int at = Array.FindIndex(lines, l => l.StartsWith(key + " = ", StringComparison.Ordinal));
@@ -35,8 +36,8 @@ public class SettingsFileTests
         }
         // Every line is an entry, a table, a comment or empty: the later tables are comments only.
         Assert.All(lines, l => Assert.True(l.Length == 0 || l[0] == '#' || l[0] == '[' || keys.Any(k => l.StartsWith(k + " = ", StringComparison.Ordinal)), l));
-        Assert.Contains("# [controls]", lines);
-        Assert.DoesNotContain("[controls]", lines);
+        Assert.Contains("[controls]", lines);
+        Assert.Contains("# [ads]", lines);
 
         // The second run reads the file it wrote, silently.
         Assert.Equal(s, SettingsFile.Load(dir.Path, notices.Add));

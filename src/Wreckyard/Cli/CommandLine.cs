@@ -174,6 +174,10 @@ public static class CommandLine
         world.SystemLanguage = headless ? language ?? "en"
             : Settings.LanguageChoice.Choose(language, settings!.Language, Environment.GetEnvironmentVariable);
         GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
+        // The controls screen writes the bindings at once; a scripted run's changes are its own.
+        world.Services.Set<Engine.Input.IControlBindings>(settings is null || script is not null
+            ? new Engine.Input.ControlBindings(settings?.Controls)
+            : new Settings.SavedControlBindings(progress.Folder, settings.Controls, world.Log.Notice));
         GameScenes.Register(world, options);
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
