@@ -325,7 +325,16 @@ public sealed partial class Controll : Component
             zcoef = 0f;
             if (AiDriven)
             {
-                BotAI();
+                if (World.StepTimes is { } times)
+                {
+                    long t = times.Mark();
+                    BotAI();
+                    times.AddAi(t);
+                }
+                else
+                {
+                    BotAI();
+                }
             }
             else
             {
