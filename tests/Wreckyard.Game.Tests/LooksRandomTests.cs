@@ -30,9 +30,10 @@ public class LooksRandomTests
 
     sealed record Outcome(bool Finished, bool PlayerAlive, int Kills, long FixedSteps, KartState[] Karts, float[] IdleStarts);
 
-    static Outcome Battle(string arena, int seed, int extraDraws)
+    static Outcome Battle(string arena, int seed, int extraDraws, bool draws = false)
     {
         var g = new TestGame(seed, options: new GameOptions { Autopilot = true }).Returning();
+        g.World.Draws = draws;
         // Joins the arena before its first frame, so it draws ahead of the figures' start steps.
         g.World.SceneLoaded += _ => g.World.Create("LooksDrain").AddComponent<LooksDrain>(d => d.perFrame = extraDraws);
         g.Load(arena).Step(1);
@@ -67,5 +68,18 @@ public class LooksRandomTests
         // The figures did take their idle start from the looks source: it moved with the extra draws.
         Assert.NotEmpty(plain.IdleStarts);
         Assert.NotEqual(plain.IdleStarts, busy.IdleStarts);
+    }
+
+    [Theory]
+    [InlineData("Game2", 9)]
+    [InlineData("Game3", 5)]
+    public void TheWorkOnlyTheWindowNeedsLeavesTheBattleAsItWas(string arena, int seed)
+    {
+        Outcome headless = Battle(arena, seed, 0);
+        Outcome drawn = Battle(arena, seed, 0, draws: true);
+        Assert.Equal(headless, drawn with { Karts = headless.Karts, IdleStarts = headless.IdleStarts });
+        Assert.Equal(headless.Karts, drawn.Karts);
+        Assert.Equal(headless.IdleStarts, drawn.IdleStarts);
+        Assert.Contains(headless.Karts, k => !k.Alive || k.Hp < headless.Karts.Max(o => o.Hp));
     }
 }
