@@ -69,6 +69,9 @@ internal sealed class ColliderEntry
     public long NearSeen;
     public int NearMask;
 
+    /// <summary>Its place in its layer's ray grid, as of the grid's last build.</summary>
+    public int GridSlot;
+
     /// <summary>The layer it is listed under among the solid colliders, or -1 while not listed.</summary>
     public int FiledLayer = -1;
 

@@ -390,6 +390,7 @@ public sealed partial class PhysicsWorld
         solids[layer].Add(e);
         int i = solidsById.BinarySearch(e, ById.Instance);
         solidsById.Insert(~i, e);
+        layerVersions[layer]++;
         FiledSolid(e);
     }
 
@@ -398,6 +399,7 @@ public sealed partial class PhysicsWorld
         if (e.FiledLayer >= 0)
         {
             UnfiledSolid(e, e.FiledLayer);
+            layerVersions[e.FiledLayer]++;
             solids[e.FiledLayer].Remove(e);
             solidsById.RemoveAt(solidsById.BinarySearch(e, ById.Instance));
             e.FiledLayer = -1;
@@ -420,8 +422,10 @@ public sealed partial class PhysicsWorld
             if (list[i] is Collider { Entry: { FiledLayer: >= 0 } e } && e.FiledLayer != (go.Layer & 31))
             {
                 UnfiledSolid(e, e.FiledLayer);
+                layerVersions[e.FiledLayer]++;
                 solids[e.FiledLayer].Remove(e);
                 e.FiledLayer = go.Layer & 31;
+                layerVersions[e.FiledLayer]++;
                 solids[e.FiledLayer].Add(e);
                 FiledSolid(e);
             }
