@@ -133,6 +133,8 @@ public sealed partial class PhysicsWorld
         }
         solidsById.TrimExcess();
         arrivals.TrimExcess();
+        // A grid keeps its colliders until it is built again; the next ray builds a fresh one.
+        Array.Clear(grids);
         foreach (List<ColliderEntry>? list in moving)
         {
             list?.TrimExcess();
@@ -473,6 +475,7 @@ public sealed partial class PhysicsWorld
         }
         e.Shape = null;
         e.Body = null;
+        e.NearScenery = null;
         e.Attached = false;
         e.PoseChanged();
     }
