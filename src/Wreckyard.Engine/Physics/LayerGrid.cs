@@ -190,6 +190,36 @@ internal sealed class LayerGrid
         }
     }
 
+    /// <summary>Adds the colliders on bodies whose grown box meets the given one, each once, in no set order.</summary>
+    public void CollectMoving(Vector3 low, Vector3 high, List<ColliderEntry> output)
+    {
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(stamps);
+            stamp = 1;
+        }
+        int x0 = CellX(low.X), x1 = CellX(high.X), z0 = CellZ(low.Z), z1 = CellZ(high.Z);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int c = z * nx + x;
+                for (int i = starts[c]; i < starts[c + 1]; i++)
+                {
+                    ColliderEntry e = items[i];
+                    if (stamps[e.GridSlot] != stamp)
+                    {
+                        stamps[e.GridSlot] = stamp;
+                        if (e.Body is not null && e.MayMeetBox(low, high))
+                        {
+                            output.Add(e);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
     static bool Span(float o, float d, float min, float max, ref float t0, ref float t1)
     {
         if (d == 0f)

@@ -20,6 +20,18 @@ public sealed partial class PhysicsWorld
     /// cells the ray crosses up to its nearest hit: the same collider, distance and tie rule.</summary>
     bool GridRay(Vector3 origin, Vector3 dir, float maxDistance, int layer, out ColliderEntry? hit, out JVector normal, out float lambda)
     {
+        LayerGrid grid = GridOf(layer);
+        var test = new RayTest(origin, dir, maxDistance);
+        grid.Walk(origin, dir, maxDistance, ref test);
+        hit = test.Hit;
+        normal = test.Normal;
+        lambda = test.Lambda;
+        return hit is not null;
+    }
+
+    /// <summary>The layer's grid, built for where its colliders are now.</summary>
+    LayerGrid GridOf(int layer)
+    {
         LayerGrid grid = grids[layer] ??= new LayerGrid();
         if (grid.BuiltAt != clock.Now || grid.BuiltVersion != layerVersions[layer])
         {
@@ -27,12 +39,7 @@ public sealed partial class PhysicsWorld
             grid.BuiltAt = clock.Now;
             grid.BuiltVersion = layerVersions[layer];
         }
-        var test = new RayTest(origin, dir, maxDistance);
-        grid.Walk(origin, dir, maxDistance, ref test);
-        hit = test.Hit;
-        normal = test.Normal;
-        lambda = test.Lambda;
-        return hit is not null;
+        return grid;
     }
 
     /// <summary>The per-collider test of <see cref="DirectRay"/>, with its running nearest hit.</summary>

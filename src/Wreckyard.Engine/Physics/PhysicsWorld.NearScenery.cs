@@ -6,16 +6,15 @@ namespace Wreckyard.Engine.Physics;
 // Trigger candidates kept from step to step: scenery stands still, so what lies near a trigger
 // stays the same until the trigger wanders out of the roomy box it was looked up with, or some
 // scenery arrives (joins, moves, changes layer) inside that box. Scenery that leaves is passed
-// over, and the exact test sorts out what no longer touches. Moving solids are few on the layers
-// a ground trigger meets, and are tested each step from their own lists.
+// over, and the exact test sorts out what no longer touches. Moving solids are tested each step:
+// from their layer's list when it is short, from the layer's grid when it is crowded.
 public sealed partial class PhysicsWorld
 {
     /// <summary>How far around a trigger's box the scenery near it is looked up.</summary>
     const float NearMargin = 0.75f;
 
-    /// <summary>Past this many moving solids on a trigger's layers, it asks the tree each step instead
-    /// (an arena's loose props are some twenty to thirty).</summary>
-    const int NearMovingLimit = 64;
+    /// <summary>Past this many moving solids on a layer, a trigger looks them up in the layer's grid.</summary>
+    const int MovingListLimit = 12;
 
     // Solid colliders on bodies, by layer, each list in order of registration.
     readonly List<ColliderEntry>[] moving = new List<ColliderEntry>[32];
@@ -106,14 +105,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void TriggerCandidates(ColliderEntry e, Vector3 low, Vector3 high, int layerMask)
     {
-        int movers = 0;
-        for (uint m = (uint)layerMask; m != 0; m &= m - 1)
+        if (!KeepNearScenery)
         {
-            movers += moving[BitOperations.TrailingZeroCount(m)]?.Count ?? 0;
-        }
-        if (!KeepNearScenery || movers > NearMovingLimit)
-        {
-
             Candidates(new JBoundingBox(low, high), layerMask);
             return;
         }
@@ -151,15 +144,17 @@ public sealed partial class PhysicsWorld
                 candidates.Add(c);
             }
         }
-        if (movers == 0)
-        {
-            return;
-        }
         int sceneryCount = candidates.Count;
         for (uint m = (uint)layerMask; m != 0; m &= m - 1)
         {
-            if (moving[BitOperations.TrailingZeroCount(m)] is not { } list)
+            int layer = BitOperations.TrailingZeroCount(m);
+            if (moving[layer] is not { Count: > 0 } list)
             {
+                continue;
+            }
+            if (list.Count > MovingListLimit)
+            {
+                GridOf(layer).CollectMoving(low, high, candidates);
                 continue;
             }
             foreach (ColliderEntry c in list)
@@ -172,7 +167,7 @@ public sealed partial class PhysicsWorld
         }
         if (candidates.Count > sceneryCount)
         {
-            // Scenery and movers each came in order; one insertion pass puts them together.
+            // Into registration order, as the tree's answer is sorted.
             for (int i = 1; i < candidates.Count; i++)
             {
                 ColliderEntry c = candidates[i];

@@ -7,7 +7,7 @@ namespace Wreckyard.Engine.Tests.Perf;
 /// look each step hears, while scenery comes, goes, moves and changes layer.</summary>
 public class NearSceneryTests
 {
-    static List<string> Play(bool keep, int tiles, out long reused)
+    static List<string> Play(bool keep, int tiles, int kartCount, out long reused)
     {
         var s = new PhysicsScene(3);
         s.Physics.KeepNearScenery = keep;
@@ -26,7 +26,7 @@ public class NearSceneryTests
 
         var logs = new List<TriggerLog>();
         var karts = new List<Rigidbody>();
-        for (int k = 0; k < 5; k++)
+        for (int k = 0; k < kartCount; k++)
         {
             Rigidbody kart = s.Body("kart" + k, new Vector3(F(-6, 6), 0.6f, F(-6, 6)), new Vector3(1.4f, 0.8f, 2f), layer: 10);
             kart.FreezeRotation = true;
@@ -37,6 +37,16 @@ public class NearSceneryTests
         }
         s.Physics.IgnoreLayerCollision(11, 10);
         s.Physics.IgnoreLayerCollision(11, 11);
+        // Shots: sphere triggers on bodies that meet the karts (many of them: their layer's grid).
+        var shots = new List<Rigidbody>();
+        for (int i = 0; i < 4; i++)
+        {
+            SphereCollider shot = s.Sphere("shot" + i, new Vector3(F(-8, 8), 0.6f, F(-8, 8)), 0.3f, trigger: true, layer: 13);
+            logs.Add(shot.GameObject.AddComponent<TriggerLog>());
+            shots.Add(shot.GameObject.AddComponent<Rigidbody>(rb => rb.UseGravity = false));
+        }
+        s.Physics.IgnoreLayerCollision(13, 13);
+        s.Physics.IgnoreLayerCollision(13, 11);
 
         var heard = new List<string>();
         for (int step = 0; step < 400; step++)
@@ -44,6 +54,14 @@ public class NearSceneryTests
             foreach (Rigidbody kart in karts)
             {
                 kart.AddForce(new Vector3(F(-30, 30), 0f, F(-30, 30)), ForceMode.Force);
+            }
+            if (step % 30 == 0)
+            {
+                foreach (Rigidbody shot in shots)
+                {
+                    shot.Transform.Position = new Vector3(F(-8, 8), 0.6f, F(-8, 8));
+                    shot.Velocity = new Vector3(F(-9, 9), 0f, F(-9, 9));
+                }
             }
             if (step % 40 == 10)
             {
@@ -74,7 +92,7 @@ public class NearSceneryTests
             {
                 foreach (string call in logs[k].Calls)
                 {
-                    heard.Add($"{step} kart{k} {call}");
+                    heard.Add($"{step} {logs[k].Name} {call}");
                 }
                 logs[k].Clear();
             }
@@ -84,15 +102,17 @@ public class NearSceneryTests
     }
 
     [Theory]
-    [InlineData(12)]
-    [InlineData(60)]
-    public void KeptSceneryHearsWhatAFreshLookHears(int tiles)
+    [InlineData(12, 5)]
+    [InlineData(60, 5)]
+    [InlineData(30, 24)]
+    public void KeptSceneryHearsWhatAFreshLookHears(int tiles, int karts)
     {
-        List<string> fresh = Play(keep: false, tiles, out long none);
-        List<string> kept = Play(keep: true, tiles, out long reused);
+        List<string> fresh = Play(keep: false, tiles, karts, out long none);
+        List<string> kept = Play(keep: true, tiles, karts, out long reused);
         Assert.Equal(0, none);
         // The kept lists did serve most steps, or the comparison says little.
-        Assert.InRange(reused, 400 * 5 / 2, 400 * 5);
+        Assert.InRange(reused, 400 * (karts + 4) / 2, 400 * (karts + 4));
+        Assert.Contains(fresh, c => c.Contains("shot", StringComparison.Ordinal) && c.Contains("enter kart", StringComparison.Ordinal));
         Assert.Contains(fresh, c => c.Contains("enter gate", StringComparison.Ordinal));
         Assert.Contains(fresh, c => c.Contains("exit tile", StringComparison.Ordinal));
         Assert.Contains(fresh, c => c.Contains("stay prop", StringComparison.Ordinal));
