@@ -4,7 +4,8 @@ using Jitter2.LinearMath;
 
 namespace Wreckyard.Engine.Physics;
 
-// Rays over one crowded layer walk that layer's grid instead of the whole tree.
+// Rays over one crowded layer of moving colliders (the karts) walk that layer's grid instead of
+// the whole tree; triggers look up that layer's colliders in it too.
 public sealed partial class PhysicsWorld
 {
     readonly LayerGrid?[] grids = new LayerGrid?[32];
@@ -12,21 +13,40 @@ public sealed partial class PhysicsWorld
     // Changes whenever a layer's list of solid colliders does.
     readonly int[] layerVersions = new int[32];
 
-    /// <summary>Whether a ray over one layer with more colliders than <see cref="DirectRayLimit"/>
+    /// <summary>Whether a ray over one layer of moving colliders, more than <see cref="DirectRayLimit"/>,
     /// walks that layer's grid (off: the tree, for checks).</summary>
     internal bool UseLayerGrids { get; set; } = true;
+
+    /// <summary>Rays that walked a grid, for tests.</summary>
+    internal long GridRays { get; private set; }
 
     /// <summary>As <see cref="DirectRay"/> for one layer, testing only the colliders in the grid
     /// cells the ray crosses up to its nearest hit: the same collider, distance and tie rule.</summary>
     bool GridRay(Vector3 origin, Vector3 dir, float maxDistance, int layer, out ColliderEntry? hit, out JVector normal, out float lambda)
     {
         LayerGrid grid = GridOf(layer);
+        GridRays++;
         var test = new RayTest(origin, dir, maxDistance);
         grid.Walk(origin, dir, maxDistance, ref test);
         hit = test.Hit;
         normal = test.Normal;
         lambda = test.Lambda;
         return hit is not null;
+    }
+
+    /// <summary>
+    /// Whether the mask is one layer whose solids are all on bodies, as the karts' is. Scenery
+    /// pieces often meet a ray at exactly one distance (a wall and its fence, tiles edge to edge),
+    /// where the tree and the grid may name different ones; karts never share a face.
+    /// </summary>
+    bool MovingLayer(int layerMask)
+    {
+        if (BitOperations.PopCount((uint)layerMask) != 1)
+        {
+            return false;
+        }
+        int layer = BitOperations.TrailingZeroCount((uint)layerMask);
+        return moving[layer] is { } list && list.Count == solids[layer].Count;
     }
 
     /// <summary>The layer's grid, built for where its colliders are now.</summary>

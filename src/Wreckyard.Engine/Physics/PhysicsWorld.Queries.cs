@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
                 bestNormal = normal;
             }
         }
-        else if (UseLayerGrids && BitOperations.PopCount((uint)layerMask) == 1)
+        else if (UseLayerGrids && MovingLayer(layerMask))
         {
             if (GridRay(origin, dir, maxDistance, BitOperations.TrailingZeroCount((uint)layerMask), out ColliderEntry? e0, out JVector normal, out float lambda))
             {

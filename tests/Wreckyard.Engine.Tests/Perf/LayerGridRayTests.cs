@@ -29,22 +29,25 @@ public class LayerGridRayTests
             }
             bodies.Add(b);
         }
+        // Held bodies (nothing pushes them apart): twins at one pose, which every ray meets at the
+        // same distance, a ball, and a long bar across many cells.
         for (int i = 0; i < 6; i++)
         {
-            // Twins at one pose: every ray meets both at the same distance.
             var at = new Vector3(F(-15, 15), 1f, F(-15, 15));
-            s.Box("twinA" + i, at, new Vector3(1f, 1f, 1f), layer: 3);
-            s.Box("twinB" + i, at, new Vector3(1f, 1f, 1f), layer: 3);
+            Held(s.Box("twinA" + i, at, new Vector3(1f, 1f, 1f), layer: 3));
+            Held(s.Box("twinB" + i, at, new Vector3(1f, 1f, 1f), layer: 3));
         }
-        s.Sphere("ball", new Vector3(3f, 1f, 3f), 1.2f, layer: 3);
-        // A long wall across many cells, and scenery on other layers the rays must pass by.
-        s.Box("wall", new Vector3(0f, 1f, -8f), new Vector3(30f, 2f, 0.5f), layer: 3);
+        Held(s.Sphere("ball", new Vector3(3f, 1f, 3f), 1.2f, layer: 3));
+        Held(s.Box("bar", new Vector3(0f, 1f, -8f), new Vector3(30f, 2f, 0.5f), layer: 3));
+        // Scenery on another layer, which the rays pass by.
         for (int i = 0; i < 30; i++)
         {
             s.Box("crate" + i, new Vector3(F(-18, 18), F(0, 3), F(-18, 18)), new Vector3(1f), layer: 0);
         }
         return s.Step(3);
     }
+
+    static void Held(Collider c) => c.GameObject.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
 
     enum Way
     {
@@ -119,6 +122,7 @@ public class LayerGridRayTests
             s.Step(10);
         }
         Assert.InRange(hits, 1000, 7000);
+        Assert.True(p.GridRays > 7000);
         Assert.InRange(twins, 20, 7000);
     }
 }
