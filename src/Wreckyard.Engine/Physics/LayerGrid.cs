@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 
 namespace Wreckyard.Engine.Physics;
 
@@ -190,9 +191,11 @@ internal sealed class LayerGrid
         }
     }
 
-    /// <summary>Adds the colliders on bodies whose grown box meets the given one, each once, in no set order.</summary>
+    /// <summary>Adds the colliders on bodies whose shape's box in the library meets the given one
+    /// (as the library's tree would answer), each once, in no set order.</summary>
     public void CollectMoving(Vector3 low, Vector3 high, List<ColliderEntry> output)
     {
+        var box = new JBoundingBox(low, high);
         if (++stamp == int.MaxValue)
         {
             Array.Clear(stamps);
@@ -210,7 +213,7 @@ internal sealed class LayerGrid
                     if (stamps[e.GridSlot] != stamp)
                     {
                         stamps[e.GridSlot] = stamp;
-                        if (e.Body is not null && e.MayMeetBox(low, high))
+                        if (e.Body is not null && PhysicsWorld.TreeMeets(e, box))
                         {
                             output.Add(e);
                         }

@@ -31,6 +31,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps in which a trigger used the scenery it kept, for tests.</summary>
     internal long NearSceneryReused { get; private set; }
 
+    /// <summary>The tree's own test of a box query against one shape: its world box in the
+    /// library, not our grown one, so the answer is the tree's to the last float.</summary>
+    internal static bool TreeMeets(ColliderEntry e, in JBoundingBox box) =>
+        e.Shape is { } shape && !JBoundingBox.Disjoint(shape.WorldBoundingBox, box);
+
     void FiledSolid(ColliderEntry e)
     {
         if (e.Body is null)
@@ -100,16 +105,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The candidates for a trigger's box, sorted by registration, as <see cref="Candidates"/>
-    /// would give them or a superset of them that the exact test then sorts out the same way.
+    /// The candidates for a trigger's box, sorted by registration: those <see cref="Candidates"/>
+    /// gives, the colliders whose box in the library's tree meets the trigger's.
     /// </summary>
     void TriggerCandidates(ColliderEntry e, Vector3 low, Vector3 high, int layerMask)
     {
-        if (!KeepNearScenery)
+        // A small world is answered from the list of every solid, cheaply enough each step.
+        if (!KeepNearScenery || solidsById.Count <= DirectBoxLimit)
         {
             Candidates(new JBoundingBox(low, high), layerMask);
             return;
         }
+        var box = new JBoundingBox(low, high);
         if (e.NearScenery is null || e.NearMask != layerMask
             || !(low.X >= e.NearLow.X && low.Y >= e.NearLow.Y && low.Z >= e.NearLow.Z
                  && high.X <= e.NearHigh.X && high.Y <= e.NearHigh.Y && high.Z <= e.NearHigh.Z)
@@ -139,7 +146,7 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         foreach (ColliderEntry c in e.NearScenery)
         {
-            if (c.FiledLayer >= 0 && c.MayMeetBox(low, high))
+            if (c.FiledLayer >= 0 && TreeMeets(c, box))
             {
                 candidates.Add(c);
             }
@@ -159,7 +166,7 @@ public sealed partial class PhysicsWorld
             }
             foreach (ColliderEntry c in list)
             {
-                if (c.MayMeetBox(low, high))
+                if (TreeMeets(c, box))
                 {
                     candidates.Add(c);
                 }

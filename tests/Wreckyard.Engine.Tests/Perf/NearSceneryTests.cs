@@ -13,7 +13,8 @@ public class NearSceneryTests
         s.Physics.KeepNearScenery = keep;
         var r = new Random(5);
         float F(float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
-        // A floor of tiles with small gaps and steps, so triggers cross from one to the next.
+        // A floor of tiles with small gaps and steps, so triggers cross from one to the next; more
+        // solids in all than a small world's list, which is simply read through each step.
         int side = (int)MathF.Ceiling(MathF.Sqrt(tiles));
         for (int i = 0; i < tiles; i++)
         {
@@ -102,7 +103,7 @@ public class NearSceneryTests
     }
 
     [Theory]
-    [InlineData(12, 5)]
+    [InlineData(36, 5)]
     [InlineData(60, 5)]
     [InlineData(30, 24)]
     public void KeptSceneryHearsWhatAFreshLookHears(int tiles, int karts)
