@@ -256,6 +256,8 @@ public sealed unsafe class RaylibBackend : IDisposable
     void Prepare(World world, bool advance)
     {
         lastWorld = world;
+        // From now on the world's looks-only work runs: someone is watching.
+        world.Draws = true;
         ApplyTiming(world);
         scan.Scan(world);
         frameCamera = CameraOverride ?? scan.MainCamera();

@@ -19,7 +19,7 @@ public static class CommandLine
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
-                             [--data-dir DIR] [--json] [--verbose]
+                             [--data-dir DIR] [--json] [--verbose] [--independent [--jobs N]]
           wreckyard replay [FILE] [--headless] [--seconds S] [--screenshot FILE] [--data-dir DIR]
                            [--lang LANG]
           wreckyard --help
@@ -62,7 +62,9 @@ public static class CommandLine
                              progress store (a fresh temporary one unless --data-dir); battle n
                              uses seed S + n - 1 and the arena NAME (default: the store's
                              LoadGame); each ends when it is won or lost or when its clock
-                             reaches --seconds-cap (300); --json prints one object per battle
+                             reaches --seconds-cap (300); --json prints one object per battle;
+                             --independent starts every battle from the same store (read, never
+                             written) and plays them on --jobs N threads (default: the cores)
           replay [FILE]      plays a recorded battle again exactly as it went (default: the last
                              one in the data folder's replays/; every battle in the window is
                              recorded, the last ten are kept); in the window P or Esc pauses,
