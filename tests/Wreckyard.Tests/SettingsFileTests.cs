@@ -27,6 +27,7 @@ public class SettingsFileTests
 
         string[] lines = File.ReadAllLines(SettingsFile.PathIn(dir.Path));
         string[] keys = ["gold", "ads_debugger", "game_services", "credits", "keys", "language", "width", "height", "fullscreen",
+            "collector", "rotate_kb", "http", "https", "timeout_seconds",
             .. Engine.Input.DesktopControls.Actions.SelectMany(a => new[] { a.Id, a.Id + "_pad" })];
         foreach (string key in keys)
         {

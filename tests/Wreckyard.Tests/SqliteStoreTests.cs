@@ -154,7 +154,9 @@ public class SqliteStoreTests
         {
             inLog.Add((wal[at] << 24) | (wal[at + 1] << 16) | (wal[at + 2] << 8) | wal[at + 3]);
         }
-        int bad = Enumerable.Range(2, (db.Length / pageSize) - 1).First(p => db[(p - 1) * pageSize] == 0x0D && !inLog.Contains(p));
+        // (A leaf holding rows: the leaderboard's tables are empty leaves too.)
+        int bad = Enumerable.Range(2, (db.Length / pageSize) - 1).First(p =>
+            db[(p - 1) * pageSize] == 0x0D && ((db[(p - 1) * pageSize + 3] << 8) | db[(p - 1) * pageSize + 4]) > 0 && !inLog.Contains(p));
         db.AsSpan((bad - 1) * pageSize, pageSize).Fill(0x5A);
         File.WriteAllBytes(path, db);
         File.WriteAllBytes(path + "-wal", wal);

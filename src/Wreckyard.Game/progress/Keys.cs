@@ -45,6 +45,10 @@ public static class Keys
     public const string Vibro = "Vibro";
     public const string AutoFire = "AutoFire";
 
+    // Analytics: battles started, and the mark that the start-up funnel was already reported once.
+    public const string lvl_count = "lvl_count";
+    public const string TechStart = "TechStart";
+
     /// <summary>A key built from a prefix and a 0-based index, like "Car1" or "LevelWeapon9".</summary>
     public static string Indexed(string prefix, int n) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{prefix}{n}");
 }

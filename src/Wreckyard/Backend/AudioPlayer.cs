@@ -45,6 +45,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
             SetAudioStreamBufferSizeDefault(4096);
             Interlocked.Exchange(ref mixedFrames, 0);
             AttachAudioMixedProcessor(&CountMixed);
+            // Every sound is made at start-up, side by side on the spare cores, so none is heard
+            // late the first time it plays and no frame of a battle waits for a clip to be made.
+            foreach ((string name, SynthClip made) in SoundSynth.ClipNames.AsParallel().Select(n => (n, SoundSynth.Make(n))).ToArray())
+            {
+                clips[name] = new Clip(made);
+            }
             sinceOpen.Start();
         }
         if (!Ready)

@@ -272,7 +272,23 @@ public sealed unsafe class RaylibBackend : IDisposable
         frameH = GetScreenHeight();
         if (frameCamera is not null)
         {
+            Pulses(world, advance);
             scene.Build(world, scan, frameCamera, frameW, frameH);
+        }
+    }
+
+    /// <summary>Haptic pulses: the view's shake, and a pad's motors where the platform layer drives them.</summary>
+    void Pulses(World world, bool advance)
+    {
+        if (world.Services.Get<Game.Services.IHaptics>() is not Services.ScreenShake shake)
+        {
+            scene.Shake = default;
+            return;
+        }
+        scene.Shake = shake.Offset(world.Time.UnscaledNow);
+        if (advance && shake.TakeRumble() is { } p && IsGamepadAvailable(0))
+        {
+            SetGamepadVibration(0, p.Motor, p.Motor, p.Seconds);
         }
     }
 

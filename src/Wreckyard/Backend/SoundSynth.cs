@@ -34,14 +34,19 @@ internal static class SoundSynth
         ["engine"] = Engine,
         ["shot"] = Shot,
         ["explosion"] = Explosion,
-        ["hit"] = Hit,
+        ["hit"] = () => Hit("hit", 1f),
+        ["hit_1"] = () => Hit("hit_1", 0.84f),
+        ["hit_2"] = () => Hit("hit_2", 1.19f),
         ["start"] = Start,
         ["click"] = Click,
         ["countdown"] = Countdown,
         ["coin"] = Coin,
-        ["whoosh"] = Whoosh,
-        ["music_menu_0"] = MenuMusic,
-        ["music_battle_0"] = BattleMusic,
+        ["whoosh"] = () => Whoosh("whoosh", 0.4f),
+        ["move_1"] = () => Whoosh("move_1", 0.28f),
+        ["music_menu_0"] = () => MenuMusic("music_menu_0", 0, 96f),
+        ["music_menu_1"] = () => MenuMusic("music_menu_1", -3, 88f),
+        ["music_battle_0"] = () => BattleMusic("music_battle_0", 0, 132f),
+        ["music_battle_1"] = () => BattleMusic("music_battle_1", 2, 144f),
         ["beep"] = Beep,
     };
 
@@ -173,11 +178,12 @@ internal static class SoundSynth
         return new SynthClip("explosion", s, false);
     }
 
-    static SynthClip Hit()
+    /// <summary>A metal clang; <paramref name="pitch"/> scales its ring, so the hits differ.</summary>
+    static SynthClip Hit(string name, float pitch)
     {
         var s = Buffer(0.22f);
         var r = new Random(11);
-        float[] partials = [523f, 1187f, 1693f, 2450f];
+        float[] partials = [523f * pitch, 1187f * pitch, 1693f * pitch, 2450f * pitch];
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)SampleRate;
@@ -190,7 +196,7 @@ internal static class SoundSynth
             s[i] = ring + click * 0.6f;
         }
         Normalize(s, 0.7f);
-        return new SynthClip("hit", s, false);
+        return new SynthClip(name, s, false);
     }
 
     static SynthClip Start()
@@ -251,20 +257,20 @@ internal static class SoundSynth
         return new SynthClip("coin", s, false);
     }
 
-    static SynthClip Whoosh()
+    static SynthClip Whoosh(string name, float seconds)
     {
-        var s = Buffer(0.4f);
+        var s = Buffer(seconds);
         var r = new Random(13);
         float lp = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)SampleRate;
-            float open = MathF.Sin(MathF.PI * t / 0.4f);
+            float open = MathF.Sin(MathF.PI * t / seconds);
             lp += (((float)r.NextDouble() * 2f - 1f) - lp) * (0.05f + 0.3f * open);
             s[i] = lp * open;
         }
         Normalize(s, 0.5f);
-        return new SynthClip("whoosh", s, false);
+        return new SynthClip(name, s, false);
     }
 
     static SynthClip Beep()
@@ -281,12 +287,12 @@ internal static class SoundSynth
 
     // ---- music -----------------------------------------------------------------------------
 
-    static SynthClip MenuMusic()
+    /// <summary>The menu loop, moved by <paramref name="transpose"/> semitones at its own tempo for a second track.</summary>
+    static SynthClip MenuMusic(string name, int transpose, float bpm)
     {
         // Eight relaxed bars: Cmaj7, Am7, Fmaj7, G6, twice; pads, a plucked arpeggio, soft drums.
-        const float bpm = 96f;
         float beat = 60f / bpm;
-        int[][] chords = [[48, 55, 59, 64], [45, 52, 55, 60], [41, 48, 52, 57], [43, 50, 52, 59]];
+        int[][] chords = [.. new int[][] { [48, 55, 59, 64], [45, 52, 55, 60], [41, 48, 52, 57], [43, 50, 52, 59] }.Select(c => c.Select(n => n + transpose).ToArray())];
         var s = Buffer(beat * 32f);
         var r = new Random(17);
         for (int bar = 0; bar < 8; bar++)
@@ -317,17 +323,17 @@ internal static class SoundSynth
             }
         }
         Normalize(s, 0.5f);
-        return new SynthClip("music_menu_0", s, true);
+        return new SynthClip(name, s, true);
     }
 
-    static SynthClip BattleMusic()
+    /// <summary>The battle loop, moved by <paramref name="transpose"/> semitones at its own tempo for a second track.</summary>
+    static SynthClip BattleMusic(string name, int transpose, float bpm)
     {
         // Eight driving bars in A minor: Am, F, C, G, twice; a lead joins in the second half.
-        const float bpm = 132f;
         float beat = 60f / bpm;
-        int[] roots = [45, 41, 48, 43];
-        int[][] chords = [[57, 60, 64], [53, 57, 60], [55, 60, 64], [55, 59, 62]];
-        int[] lead = [76, 74, 72, 74, 76, 79, 76, 74, 72, 71, 72, 74, 72, 71, 67, 69];
+        int[] roots = [.. new[] { 45, 41, 48, 43 }.Select(n => n + transpose)];
+        int[][] chords = [.. new int[][] { [57, 60, 64], [53, 57, 60], [55, 60, 64], [55, 59, 62] }.Select(c => c.Select(n => n + transpose).ToArray())];
+        int[] lead = [.. new[] { 76, 74, 72, 74, 76, 79, 76, 74, 72, 71, 72, 74, 72, 71, 67, 69 }.Select(n => n + transpose)];
         var s = Buffer(beat * 32f);
         for (int bar = 0; bar < 8; bar++)
         {
@@ -366,7 +372,7 @@ internal static class SoundSynth
             }
         }
         Normalize(s, 0.5f);
-        return new SynthClip("music_battle_0", s, true);
+        return new SynthClip(name, s, true);
     }
 
     /// <summary>A repeatable pseudo-random value in [0, 1) from a float, for noise inside note voices.</summary>

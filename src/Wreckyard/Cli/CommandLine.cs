@@ -181,9 +181,18 @@ public static class CommandLine
             ? new Engine.Input.ControlBindings(settings?.Controls)
             : new Settings.SavedControlBindings(progress.Folder, settings.Controls, world.Log.Notice));
         GameScenes.Register(world, options);
+        // Analytics go to the data folder in every run; only the window checks the network.
+        using Services.PlatformServices services = Services.PlatformServices.Attach(world, progress.Folder,
+            settings?.Analytics ?? new Services.AnalyticsOptions(), settings?.Probe, window: !headless,
+            new SqliteLeaderboard(progress.StoreFile, world.Log.Notice), haptics: true);
         // Every battle in the window is recorded; the last file is closed when the run ends.
         using Replays.BattleRecorder? recorder = headless ? null
             : new Replays.BattleRecorder(world, Replays.ReplayFolder.Of(progress.Folder), seed, options, stderr.WriteLine);
+        if (scene is not null && scene != GameScenes.Boot)
+        {
+            // The boot scene's kept objects come first, so a run started anywhere has its services.
+            Game.Content.Screens.ServiceObjects.Build(world);
+        }
         LoadFirstScene(world, scene ?? GameScenes.Boot);
         if (fixedSeed is null)
         {

@@ -92,7 +92,7 @@ public static class SimulateCommand
             // The run takes the folder for itself: two runs on one store would lose each other's sums.
             using FolderLock folderLock = FolderLock.Take(DataFolder.Resolve(dataDir ?? tempDir), TimeSpan.Zero);
             using SqliteStore store = SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), stderr.WriteLine);
-            return Simulate(store, arena, battles, seed, cap, json, a.Flag("verbose"), stdout, stderr);
+            return Simulate(store, folderLock.Folder, arena, battles, seed, cap, json, a.Flag("verbose"), stdout, stderr);
         }
         finally
         {
@@ -103,9 +103,13 @@ public static class SimulateCommand
         }
     }
 
-    static int Simulate(IKeyValueStore store, string? arena, int battles, long seed, double cap, bool json, bool verbose, TextWriter stdout, TextWriter stderr)
+    static int Simulate(IKeyValueStore store, string folder, string? arena, int battles, long seed, double cap, bool json, bool verbose, TextWriter stdout, TextWriter stderr)
     {
-        if (Boot(store, seed, verbose, stderr) is not { } world)
+        // The battles' events go to the data folder as the game's do; the network is never asked.
+        Services.PlatformServices? services = null;
+        using var closeServices = new Closer(() => services?.Dispose());
+        if (Boot(store, seed, verbose, stderr,
+                w => services = Services.PlatformServices.Attach(w, folder, new Services.AnalyticsOptions(), null, window: false)) is not { } world)
         {
             return 1;
         }
@@ -169,11 +173,12 @@ public static class SimulateCommand
     }
 
     /// <summary>A world on the store, through the boot scene to the menu; null when the boot never handed over.</summary>
-    internal static World? Boot(IKeyValueStore store, long seed, bool verbose, TextWriter stderr)
+    internal static World? Boot(IKeyValueStore store, long seed, bool verbose, TextWriter stderr, Action<World>? attach = null)
     {
         var world = new World(store, seed);
         world.Log.PrintTo(stderr.WriteLine, verbose);
         GameScenes.Register(world, new GameOptions { Autopilot = true });
+        attach?.Invoke(world);
         world.RegisterScene(NoScene, static _ => { });
 
         // The boot scene writes the first-run defaults once, then hands over to the menu.
@@ -401,4 +406,10 @@ public sealed record BattleReport(string Arena, long Seed, string Result, double
         }
         return sb.ToString();
     }
+}
+
+/// <summary>Runs an action when disposed, for what is made inside a call but must outlive it.</summary>
+internal sealed class Closer(Action close) : IDisposable
+{
+    public void Dispose() => close();
 }

@@ -38,8 +38,8 @@ public static class BattleState
             }
             sb.Append('\n');
         }
-        // The analytics and advert objects come with the boot scene and outlive it; a replay has neither.
-        sb.Append(ci, $"objects {world.Objects.Count(o => !o.IsDestroyed && o.Name != Metrica.ObjectName && o.Name != ads_go.ObjectName)}\n");
+        // The analytics, advert and network-check objects come with the boot scene and outlive it; a replay has none.
+        sb.Append(ci, $"objects {world.Objects.Count(o => !o.IsDestroyed && o.Name is not (Metrica.ObjectName or ads_go.ObjectName or CheckInternet.ObjectName))}\n");
         return sb.ToString();
     }
 

@@ -4,6 +4,7 @@ using Tomlyn.Parsing;
 using Tomlyn.Syntax;
 using Wreckyard.Engine.Input;
 using Wreckyard.Game;
+using Wreckyard.Services;
 
 namespace Wreckyard.Settings;
 
@@ -29,6 +30,8 @@ public sealed record PlayerSettings
 
     /// <summary>The keys and gamepad inputs of every action.</summary>
     public BindingTable Controls { get; init; } = new();
+    public AnalyticsOptions Analytics { get; init; } = new();
+    public ProbeOptions Probe { get; init; } = new();
 }
 
 /// <summary>
@@ -56,7 +59,14 @@ public static class SettingsFile
         ("display", "width", $"Window width in pixels, {MinWidth} to {MaxSize}; remembered on exit."),
         ("display", "height", $"Window height in pixels, {MinHeight} to {MaxSize}; remembered on exit."),
         ("display", "fullscreen", "true: the game fills the screen (F11 switches); remembered on exit."),
+        ("analytics", "collector", "An http:// or https:// address the events are also POSTed to as JSON lines; \"\" for none."),
+        ("analytics", "rotate_kb", $"events.jsonl is moved aside to events.1.jsonl at this size in KiB, {MinRotateKb} to {MaxRotateKb}."),
+        ("probe", "http", "The page the start-up network check reads over plain HTTP."),
+        ("probe", "https", "The page over HTTPS, the second choice."),
+        ("probe", "timeout_seconds", $"How long the check waits for an answer, {MinProbeSeconds} to {MaxProbeSeconds} seconds."),
     ];
+
+    const int MinRotateKb = 16, MaxRotateKb = 1048576, MinProbeSeconds = 1, MaxProbeSeconds = 60;
 
     const int MinWidth = Cli.WindowedRunner.MinWidth, MinHeight = Cli.WindowedRunner.MinHeight;
 
@@ -186,6 +196,34 @@ public static class SettingsFile
                         Bad(entry.Device == BindDevice.Keyboard ? "a list of at most two key names" : "a list of at most two gamepad input names",
                             ListText(Written(Defaults.Controls.Slots(entry.Action, entry.Device))));
                     }
+                    break;
+                case ("analytics", "collector"):
+                    if (v is StringValueSyntax { Value: { } c } && (c.Length == 0 || WebAddress(c) is not null))
+                    {
+                        s = s with { Analytics = s.Analytics with { Collector = c.Length == 0 ? null : WebAddress(c) } };
+                    }
+                    else { Bad("\"\" or an http:// or https:// address", "\"\""); }
+                    break;
+                case ("analytics", "rotate_kb"):
+                    if (v is IntegerValueSyntax { Value: var kb and >= MinRotateKb and <= MaxRotateKb })
+                    {
+                        s = s with { Analytics = s.Analytics with { RotateBytes = kb * 1024 } };
+                    }
+                    else { Bad($"a whole number from {MinRotateKb} to {MaxRotateKb}", (Defaults.Analytics.RotateBytes / 1024).ToString(CultureInfo.InvariantCulture)); }
+                    break;
+                case ("probe", "http" or "https"):
+                    if (v is StringValueSyntax { Value: { } page } && WebAddress(page) is not null)
+                    {
+                        s = s with { Probe = key == "http" ? s.Probe with { Http = page } : s.Probe with { Https = page } };
+                    }
+                    else { Bad("an http:// or https:// address", Quote(key == "http" ? Defaults.Probe.Http : Defaults.Probe.Https)); }
+                    break;
+                case ("probe", "timeout_seconds"):
+                    if (v is IntegerValueSyntax { Value: var ts and >= MinProbeSeconds and <= MaxProbeSeconds })
+                    {
+                        s = s with { Probe = s.Probe with { Timeout = TimeSpan.FromSeconds(ts) } };
+                    }
+                    else { Bad($"a whole number from {MinProbeSeconds} to {MaxProbeSeconds}", ((int)Defaults.Probe.Timeout.TotalSeconds).ToString(CultureInfo.InvariantCulture)); }
                     break;
                 default:
                     string name = table.Length == 0 ? key : table + "." + key;
@@ -506,6 +544,11 @@ public static class SettingsFile
         "width" => s.Width.ToString(CultureInfo.InvariantCulture),
         "height" => s.Height.ToString(CultureInfo.InvariantCulture),
         "fullscreen" => Bool(s.Fullscreen),
+        "collector" => Quote(s.Analytics.Collector?.ToString() ?? ""),
+        "rotate_kb" => (s.Analytics.RotateBytes / 1024).ToString(CultureInfo.InvariantCulture),
+        "http" => Quote(s.Probe.Http),
+        "https" => Quote(s.Probe.Https),
+        "timeout_seconds" => ((int)s.Probe.Timeout.TotalSeconds).ToString(CultureInfo.InvariantCulture),
         _ => Quote(CodeOf(s.Codes, key)),
     };
 
@@ -516,6 +559,10 @@ public static class SettingsFile
         "game_services" => c.GameServices,
         _ => c.Credits,
     };
+
+    /// <summary>The address when it is an absolute http or https one, else null.</summary>
+    static Uri? WebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out Uri? u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) ? u : null;
 
     static bool ValidCode(string code) => code.Length is >= 1 and <= 32 && code.All(char.IsAsciiLetterOrDigit);
 

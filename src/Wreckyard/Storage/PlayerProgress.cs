@@ -25,6 +25,9 @@ public sealed class PlayerProgress : IDisposable
 
     public FallbackStore Store { get; }
 
+    /// <summary>The store file itself, which also keeps the leaderboard.</summary>
+    public SqliteStore StoreFile => file;
+
     /// <summary>The data folder this run holds.</summary>
     public string Folder => folderLock.Folder;
 

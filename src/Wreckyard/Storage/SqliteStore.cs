@@ -47,8 +47,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// <summary>Marks the file as ours in the SQLite header ("WRKY").</summary>
     public const int ApplicationId = 0x57524B59;
 
-    /// <summary>Version of the layout below; bump it with a migration when the tables change.</summary>
-    public const int SchemaVersion = 1;
+    /// <summary>Version of the layout below; bump it with a migration when the tables change
+    /// (1: the progress table; 2: the leaderboard's profiles and scores beside it).</summary>
+    public const int SchemaVersion = 2;
 
     public const string FileName = "progress.db";
 
@@ -63,6 +64,21 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             key   TEXT PRIMARY KEY NOT NULL,
             kind  TEXT NOT NULL CHECK (kind IN ('int', 'text')),
             value NOT NULL
+        );
+        """ + LeaderboardSchema;
+
+    /// <summary>What layout 2 added: the leaderboard's players and their best score on each board.</summary>
+    const string LeaderboardSchema = """
+        CREATE TABLE profiles (
+            id   TEXT PRIMARY KEY NOT NULL,
+            name TEXT NOT NULL
+        );
+        CREATE TABLE scores (
+            board   TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            score   INTEGER NOT NULL,
+            posted  INTEGER NOT NULL,
+            PRIMARY KEY (board, user_id)
         );
         """;
 
@@ -276,6 +292,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                 else
                 {
                     problem = CheckOurs(c, appId, version);
+                    if (problem is null && writer && version < SchemaVersion)
+                    {
+                        // A file of an older layout of ours is brought up to date in place, in
+                        // this same transaction: all of the change or none of it.
+                        Migrate(c, version);
+                    }
                 }
                 Exec(c, problem is null ? "COMMIT" : "ROLLBACK");
             }
@@ -322,7 +344,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             return new Problem("it belongs to another program", false);
         }
-        if (version != SchemaVersion)
+        // Older layouts of ours read the same progress table; a writer upgrades them.
+        if (version < 1 || version > SchemaVersion)
         {
             return new Problem($"unknown layout version {version}", false);
         }
@@ -352,6 +375,19 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             return new Problem(Cause(e), true);
         }
     }
+
+    /// <summary>Each step takes the layout one version up; the last sets the version.</summary>
+    static void Migrate(SqliteConnection c, int from)
+    {
+        if (from < 2)
+        {
+            Exec(c, LeaderboardSchema);
+        }
+        Exec(c, $"PRAGMA user_version = {SchemaVersion}");
+    }
+
+    /// <summary>The open connection, for the leaderboard kept in the same file.</summary>
+    internal SqliteConnection Connection => connection;
 
     /// <summary>Closes a connection to a file we will not use without changing it: no checkpoint folds the log into it.</summary>
     static void LeaveAsItIs(SqliteConnection c)

@@ -13,7 +13,7 @@ public class MenuWordsTests
     [InlineData(SceneNames.Menu, "0_Home,GoldLayer,SoundsOff", "ControlsPanel,t_level,t_next,ControlKeys0,ControlKeys1,ControlKeys2,ControlKeys3,ControlKeys4")]
     [InlineData(SceneNames.MenuLite, "Canvas", "")]
     [InlineData(SceneNames.Creo, "Canvas", "")]
-    [InlineData(SceneNames.GPService, "Canvas", "")]
+    [InlineData(SceneNames.GPService, "Canvas", "T_STATUS")]
     public void EveryLabelHasItsTranslations(string scene, string roots, string skip)
     {
         var g = new TestGame().Returning().Load(scene).Step(2);

@@ -3,7 +3,6 @@ using Wreckyard.Engine.Core;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Game.Content.Looks;
 using Wreckyard.Game.Progress;
-using Wreckyard.Game.Services;
 
 namespace Wreckyard.Game.Content.Screens;
 
@@ -13,12 +12,7 @@ internal static class BootScene
     public static void Build(World w)
     {
         w.Create("StartSettings").AddComponent<StartSettings>().timerLoadScene = 1.2f;
-        GameObject metrica = w.Create(Metrica.ObjectName);
-        metrica.AddComponent<Metrica>();
-        w.KeepAcrossLoads(metrica);
-        GameObject ads = w.Create(ads_go.ObjectName);
-        ads.AddComponent<ads_go>();
-        w.KeepAcrossLoads(ads);
+        ServiceObjects.Build(w);
 
         GameObject cam = w.Create("Main Camera");
         cam.AddComponent<Camera>().Background = Color.Hex(0x1B2233);

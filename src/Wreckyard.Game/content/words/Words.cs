@@ -27,7 +27,7 @@ public static partial class Words
     }
 
     /// <summary>Every screen's rows as written, a text written twice included, for checks.</summary>
-    public static IEnumerable<Row> Rows() => new[] { Hud, Menu, Map, Controls, Garage, Rewards }.SelectMany(rows => rows);
+    public static IEnumerable<Row> Rows() => new[] { Hud, Menu, Map, Controls, Garage, Rewards, Leaderboard }.SelectMany(rows => rows);
 
     /// <summary>The row for an English text, or null when it has none.</summary>
     public static Row? Find(string en) => Table.TryGetValue(en, out Row? r) ? r : null;
