@@ -15,13 +15,13 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
-                    [--window WxH] [--dev] [--date YYYY-MM-DD] [--lang LANG]
+                    [--window WxH] [--dev] [--date YYYY-MM-DD] [--lang LANG] [--dump-state FILE]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
                              [--data-dir DIR] [--json] [--verbose] [--independent [--jobs N]]
           wreckyard replay [FILE] [--headless] [--seconds S] [--screenshot FILE] [--data-dir DIR]
-                           [--lang LANG]
+                           [--lang LANG] [--dump-state FILE]
           wreckyard --help
 
         Playing:
@@ -50,6 +50,8 @@ public static class CommandLine
           --lang LANG        the game's language: en, ru, ar, fr, vi or pt (default: the
                              settings file's [display] language, else the system's from
                              LC_ALL, LC_MESSAGES or LANG; a headless run is English without it)
+          --dump-state FILE  write the battle's state at the end (karts, bodies, timers) as
+                             text, to compare a run with its replay
 
         Commands:
           store dump         every stored key and value as one JSON object
