@@ -48,7 +48,7 @@ public static class GameScenes
         world.RegisterScene(Menu, w => MenuScene.Build(w, options));
         world.RegisterScene(SceneNames.MenuLite, w => MenuLiteScene.Build(w, options));
         world.RegisterScene(SceneNames.Creo, CreoScene.Build);
-        world.RegisterScene(SceneNames.GPService, GPServiceScene.Build);
+        world.RegisterScene(SceneNames.GPService, LeaderboardScreen.Build);
         ArenaTable.Register(world, options);
         // The reduced menu's arena: the first arena under its own name.
         world.RegisterScene(SceneNames.Game, w => ArenaTable.BuildBattle(w, ArenaTable.Themes[0], options));

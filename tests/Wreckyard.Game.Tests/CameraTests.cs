@@ -129,6 +129,10 @@ public class CameraTests
         CameraMovement move = camObj.AddComponent<CameraMovement>();
         w.Frame(0.02f);
         move.SetFieldView(40);
+        // Nothing draws yet: the lens stays as it is until the backend says it draws.
+        w.Frame(0.02f);
+        Assert.Equal(60f, cam.FieldOfView);
+        w.Draws = true;
         w.Frame(0.02f);
         Assert.Equal(59.6f, cam.FieldOfView, 4);
         w.Frame(0.02f);

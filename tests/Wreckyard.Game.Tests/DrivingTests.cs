@@ -168,6 +168,7 @@ public class DrivingTests
     public void TrailsFadeWithTheSteeringAxis()
     {
         var (g, kart) = Airborne();
+        g.World.Draws = true;
         g.World.Input.DeviceStickHeld = true;
         g.World.Input.DeviceSteer = 1f;
         g.Step(400);
@@ -186,6 +187,7 @@ public class DrivingTests
     public void FieldOfViewFollowsForwardSpeed()
     {
         var (g, kart) = Airborne();
+        g.World.Draws = true;
         kart.rb!.Velocity = kart.Transform.Forward * 10f;
         g.Step(1);
         Camera cam = g.World.FindComponent<Camera>()!;

@@ -12,6 +12,7 @@ public class JoltTests
     public void AHitTiltsTheCarUnderAGunThatHoldsStillAndTheCarSettlesBackToRest()
     {
         TestGame g = BotArena.Started();
+        g.World.Draws = true;
         Controll bot = BotArena.FirstBot(g);
         KartModel model = bot.kartModel!;
         Transform hull = model.Transform;

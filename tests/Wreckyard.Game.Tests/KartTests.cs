@@ -165,6 +165,7 @@ public class KartTests
     public void SmokeStartsBelowFourSeventhsAndStopsAboveFourFifths()
     {
         var g = WithKart(_ => { });
+        g.World.Draws = true;
         g.GM.timerStartGame = 0f;
         g.Step(1);
         Controll bot = g.Bots.Single();

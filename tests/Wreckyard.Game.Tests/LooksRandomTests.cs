@@ -5,7 +5,8 @@ using Wreckyard.Game.Weapons;
 
 namespace Wreckyard.Game.Tests;
 
-/// <summary>What only looks or sounds different draws from its own source and never moves a battle.</summary>
+/// <summary>What only looks or sounds different draws from its own source and never moves a battle; nor do
+/// the shortcuts that must give the same battle.</summary>
 public class LooksRandomTests
 {
     /// <summary>Draws from the looks source on its wake and every frame, as busier drawing would.</summary>
@@ -30,9 +31,11 @@ public class LooksRandomTests
 
     sealed record Outcome(bool Finished, bool PlayerAlive, int Kills, long FixedSteps, KartState[] Karts, float[] IdleStarts);
 
-    static Outcome Battle(string arena, int seed, int extraDraws)
+    static Outcome Battle(string arena, int seed, int extraDraws, bool draws = false, bool keepNearScenery = true)
     {
         var g = new TestGame(seed, options: new GameOptions { Autopilot = true }).Returning();
+        g.World.Draws = draws;
+        g.World.Physics.KeepNearScenery = keepNearScenery;
         // Joins the arena before its first frame, so it draws ahead of the figures' start steps.
         g.World.SceneLoaded += _ => g.World.Create("LooksDrain").AddComponent<LooksDrain>(d => d.perFrame = extraDraws);
         g.Load(arena).Step(1);
@@ -46,6 +49,8 @@ public class LooksRandomTests
         KartState[] states = karts.Select(k => k.Exists()
             ? new KartState(k.nickname, true, k.hp, k.countKills, k.Transform.Position, k.Transform.Rotation, k.rb!.Velocity)
             : new KartState(k.nickname, false, k.hp, k.countKills, default, default, default)).ToArray();
+        // Kept lists served most ground look-ups (six triggers a step), or none when switched off.
+        Assert.Equal(keepNearScenery, g.World.Physics.NearSceneryReused > g.World.Time.FixedStepCount * 2);
         return new Outcome(g.GM.gameFinished, player.Exists(), g.GM.countKills, g.World.Time.FixedStepCount, states, idle);
     }
 
@@ -67,5 +72,21 @@ public class LooksRandomTests
         // The figures did take their idle start from the looks source: it moved with the extra draws.
         Assert.NotEmpty(plain.IdleStarts);
         Assert.NotEqual(plain.IdleStarts, busy.IdleStarts);
+    }
+
+    [Theory]
+    [InlineData("Game2", 9, false)]
+    [InlineData("Game3", 5, false)]
+    [InlineData("Game1", 3, true)]
+    [InlineData("Game4", 8, true)]
+    public void TheWorkOnlyTheWindowNeedsAndKeptGroundLookUpsLeaveTheBattleAsItWas(string arena, int seed, bool freshLooks)
+    {
+        Outcome headless = Battle(arena, seed, 0);
+        // Either the window's work, or trigger look-ups made fresh each step instead of kept.
+        Outcome drawn = freshLooks ? Battle(arena, seed, 0, keepNearScenery: false) : Battle(arena, seed, 0, draws: true);
+        Assert.Equal(headless, drawn with { Karts = headless.Karts, IdleStarts = headless.IdleStarts });
+        Assert.Equal(headless.Karts, drawn.Karts);
+        Assert.Equal(headless.IdleStarts, drawn.IdleStarts);
+        Assert.Contains(headless.Karts, k => !k.Alive || k.Hp < headless.Karts.Max(o => o.Hp));
     }
 }

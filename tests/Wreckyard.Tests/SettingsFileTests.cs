@@ -29,7 +29,8 @@ public class SettingsFileTests
         string[] keys = ["gold", "ads_debugger", "game_services", "credits", "keys", "language", "width", "height", "fullscreen",
             "collector", "rotate_kb", "http", "https", "timeout_seconds",
             "service_key", "interstitial_unit", "rewarded_unit", "banner_unit", "fill_rate", "load_seconds", "display_failure_rate",
-            "interstitial_seconds", "rewarded_seconds", "scripted_rewarded_seconds", "pacing_seconds", "banner", "banner_refresh_seconds"];
+            "interstitial_seconds", "rewarded_seconds", "scripted_rewarded_seconds", "pacing_seconds", "banner", "banner_refresh_seconds",
+            .. Engine.Input.DesktopControls.Actions.SelectMany(a => new[] { a.Id, a.Id + "_pad" })];
         foreach (string key in keys)
         {
             int at = Array.FindIndex(lines, l => l.StartsWith(key + " = ", StringComparison.Ordinal));
@@ -38,8 +39,9 @@ public class SettingsFileTests
         }
         // Every line is an entry, a table, a comment or empty: the later tables are comments only.
         Assert.All(lines, l => Assert.True(l.Length == 0 || l[0] == '#' || l[0] == '[' || keys.Any(k => l.StartsWith(k + " = ", StringComparison.Ordinal)), l));
-        Assert.Contains("# [controls]", lines);
-        Assert.DoesNotContain("[controls]", lines);
+        Assert.Contains("[controls]", lines);
+        Assert.Contains("[ads]", lines);
+        Assert.Contains("# [game_services]", lines);
 
         // The second run reads the file it wrote, silently.
         Assert.Equal(s, SettingsFile.Load(dir.Path, notices.Add));

@@ -76,6 +76,15 @@ public sealed class World
     /// </summary>
     public string SystemLanguage { get; set; } = "en";
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Sums of the physics step and the bots' time, when someone measures; null otherwise.</summary>
+    public StepTimes? StepTimes { get; set; }
+
+    /// <summary>
+    /// Whether anything draws this world. The backend sets it; until then work that only changes
+    /// the picture (wheels turning, trail colours, smoke size, the camera's lens) is skipped.
+    /// </summary>
+    public bool Draws { get; set; }
     public UiSystem Ui { get; }
     public IKeyValueStore Store { get; set; }
     public Log Log { get; } = new();
@@ -442,7 +451,16 @@ public sealed class World
         {
             RunStarts();
             Dispatch<FixedCall>(fixedUpdaters);
-            Physics.Step(Time.FixedDeltaTime);
+            if (StepTimes is { } times)
+            {
+                long t = times.Mark();
+                Physics.Step(Time.FixedDeltaTime);
+                times.AddPhysics(t);
+            }
+            else
+            {
+                Physics.Step(Time.FixedDeltaTime);
+            }
             Time.CountFixedStep();
         }
         finally

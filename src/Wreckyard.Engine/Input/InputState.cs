@@ -49,6 +49,9 @@ public sealed class InputState
     /// <summary>A device holds the stick (W, a steering key, or a deflected gamepad stick).</summary>
     public bool DeviceStickHeld { get; set; }
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (up), negative towards.</summary>
+    public float ScrollWheel { get; set; }
+
     /// <summary>Text typed this frame, for a focused text field.</summary>
     public string TypedText { get; set; } = "";
 
@@ -166,5 +169,6 @@ public sealed class InputState
         padsBefore.UnionWith(pads);
         pointerBefore = PointerHeld;
         TypedText = "";
+        ScrollWheel = 0f;
     }
 }

@@ -63,6 +63,15 @@ internal sealed class ColliderEntry
     public Vector3 Scale;
     public long Version;
 
+    // A trigger's scenery near it, looked up with a roomy box, and what that look-up held for.
+    public List<ColliderEntry>? NearScenery;
+    public Vector3 NearLow, NearHigh;
+    public long NearSeen;
+    public int NearMask;
+
+    /// <summary>Its place in its layer's ray grid, as of the grid's last build.</summary>
+    public int GridSlot;
+
     /// <summary>The layer it is listed under among the solid colliders, or -1 while not listed.</summary>
     public int FiledLayer = -1;
 
@@ -150,6 +159,14 @@ internal sealed class ColliderEntry
         box = new Obb(center, rotation, Half);
         bounded = false;
         posedAt = clock.Now;
+    }
+
+    /// <summary>The world-aligned box around the volume, grown as for rays.</summary>
+    public void GrownBounds(out Vector3 min, out Vector3 max)
+    {
+        Bounds();
+        min = low;
+        max = high;
     }
 
     void Bounds()

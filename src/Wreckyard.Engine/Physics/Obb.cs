@@ -20,6 +20,9 @@ internal struct Obb
         Half = half;
     }
 
+    /// <summary>Whether the box is not turned at all: its axes are exactly the world's.</summary>
+    public readonly bool WorldAligned => X == Vector3.UnitX && Y == Vector3.UnitY && Z == Vector3.UnitZ;
+
     public readonly Vector3 Axis(int i) => i == 0 ? X : i == 1 ? Y : Z;
 
     public readonly float HalfOn(int i) => i == 0 ? Half.X : i == 1 ? Half.Y : Half.Z;

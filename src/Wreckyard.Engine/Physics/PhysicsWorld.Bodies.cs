@@ -132,6 +132,13 @@ public sealed partial class PhysicsWorld
             list.TrimExcess();
         }
         solidsById.TrimExcess();
+        arrivals.TrimExcess();
+        // A grid keeps its colliders until it is built again; the next ray builds a fresh one.
+        Array.Clear(grids);
+        foreach (List<ColliderEntry>? list in moving)
+        {
+            list?.TrimExcess();
+        }
         pairs.TrimExcess();
         lastPairs.TrimExcess();
         pairKeys.TrimExcess();
@@ -154,7 +161,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Room held by the lists above, in items, for tests.</summary>
     internal int ListRoom => bodies.Capacity + entries.Capacity + bodyQueue.Capacity + entryQueue.Capacity
-        + solids.Sum(l => l.Capacity) + solidsById.Capacity + pairs.Capacity + lastPairs.Capacity + pairKeys.Capacity
+        + solids.Sum(l => l.Capacity) + solidsById.Capacity + moving.Sum(l => l?.Capacity ?? 0) + arrivals.Capacity + pairs.Capacity + lastPairs.Capacity + pairKeys.Capacity
         + lastPairKeys.Capacity + newContacts.Capacity + candidates.Capacity;
 
     /// <summary>Applies bodies and colliders that joined, left or changed since the last look.</summary>
@@ -385,12 +392,16 @@ public sealed partial class PhysicsWorld
         solids[layer].Add(e);
         int i = solidsById.BinarySearch(e, ById.Instance);
         solidsById.Insert(~i, e);
+        layerVersions[layer]++;
+        FiledSolid(e);
     }
 
     void Unfile(ColliderEntry e)
     {
         if (e.FiledLayer >= 0)
         {
+            UnfiledSolid(e, e.FiledLayer);
+            layerVersions[e.FiledLayer]++;
             solids[e.FiledLayer].Remove(e);
             solidsById.RemoveAt(solidsById.BinarySearch(e, ById.Instance));
             e.FiledLayer = -1;
@@ -412,9 +423,13 @@ public sealed partial class PhysicsWorld
         {
             if (list[i] is Collider { Entry: { FiledLayer: >= 0 } e } && e.FiledLayer != (go.Layer & 31))
             {
+                UnfiledSolid(e, e.FiledLayer);
+                layerVersions[e.FiledLayer]++;
                 solids[e.FiledLayer].Remove(e);
                 e.FiledLayer = go.Layer & 31;
+                layerVersions[e.FiledLayer]++;
                 solids[e.FiledLayer].Add(e);
+                FiledSolid(e);
             }
         }
     }
@@ -460,6 +475,7 @@ public sealed partial class PhysicsWorld
         }
         e.Shape = null;
         e.Body = null;
+        e.NearScenery = null;
         e.Attached = false;
         e.PoseChanged();
     }

@@ -44,6 +44,15 @@ public sealed partial class PhysicsWorld
                 bestNormal = normal;
             }
         }
+        else if (UseLayerGrids && MovingLayer(layerMask))
+        {
+            if (GridRay(origin, dir, maxDistance, BitOperations.TrailingZeroCount((uint)layerMask), out ColliderEntry? e0, out JVector normal, out float lambda))
+            {
+                best = e0;
+                bestDistance = lambda;
+                bestNormal = normal;
+            }
+        }
         else
         {
             bool found = float.IsPositiveInfinity(maxDistance)

@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld
             {
                 st.Position = e.BasePosition;
                 st.Orientation = e.BaseRotation;
+                SceneryMoved(e);
             }
         }
         foreach (BodyState s in bodies)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.LinearMath;
 using Wreckyard.Engine.Core;
 
 namespace Wreckyard.Engine.Physics;
@@ -22,6 +21,7 @@ public sealed partial class PhysicsWorld
         (pairKeys, lastPairKeys) = (lastPairKeys, pairKeys);
         pairs.Clear();
         pairKeys.Clear();
+        ForgetSeenArrivals();
 
         foreach (ColliderEntry e in entries)
         {
@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
                 half = box.AabbHalf();
             }
             int layer = e.Layer;
-            Candidates(new JBoundingBox(box.Center - half, box.Center + half), ~ignored[layer & 31]);
+            TriggerCandidates(e, box.Center - half, box.Center + half, ~ignored[layer & 31]);
 
             foreach (ColliderEntry o in candidates)
             {

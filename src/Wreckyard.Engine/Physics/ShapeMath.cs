@@ -18,7 +18,21 @@ internal struct Sat
     float edgeDepth2, edgeLen2;
 
     /// <summary>Runs the test; <paramref name="edges"/> also measures the shallowest edge pair.</summary>
-    public Sat(in Obb a, in Obb b, bool edges)
+    public Sat(in Obb a, in Obb b, bool edges) : this(a, b, edges, Frame.General)
+    {
+    }
+
+    /// <summary>Which of the two boxes has the world's own axes; its dot products are then its
+    /// partner's coordinates, read instead of worked out (a unit axis times a vector gives the
+    /// same float as the coordinate, so every depth below comes out the same).</summary>
+    internal enum Frame
+    {
+        General,
+        AAligned,
+        BAligned,
+    }
+
+    public Sat(in Obb a, in Obb b, bool edges, Frame frame)
     {
         const float eps = 1e-6f;
         wantEdges = edges;
@@ -29,10 +43,30 @@ internal struct Sat
         float ea0 = a.Half.X, ea1 = a.Half.Y, ea2 = a.Half.Z;
         float eb0 = b.Half.X, eb1 = b.Half.Y, eb2 = b.Half.Z;
         Vector3 d = b.Center - a.Center;
-        float t0 = Vector3.Dot(d, a.X), t1 = Vector3.Dot(d, a.Y), t2 = Vector3.Dot(d, a.Z);
-        float r00 = Vector3.Dot(a.X, b.X), r01 = Vector3.Dot(a.X, b.Y), r02 = Vector3.Dot(a.X, b.Z);
-        float r10 = Vector3.Dot(a.Y, b.X), r11 = Vector3.Dot(a.Y, b.Y), r12 = Vector3.Dot(a.Y, b.Z);
-        float r20 = Vector3.Dot(a.Z, b.X), r21 = Vector3.Dot(a.Z, b.Y), r22 = Vector3.Dot(a.Z, b.Z);
+        float t0, t1, t2, r00, r01, r02, r10, r11, r12, r20, r21, r22;
+        if (frame == Frame.AAligned)
+        {
+            (t0, t1, t2) = (d.X, d.Y, d.Z);
+            (r00, r01, r02) = (b.X.X, b.Y.X, b.Z.X);
+            (r10, r11, r12) = (b.X.Y, b.Y.Y, b.Z.Y);
+            (r20, r21, r22) = (b.X.Z, b.Y.Z, b.Z.Z);
+        }
+        else
+        {
+            (t0, t1, t2) = (Vector3.Dot(d, a.X), Vector3.Dot(d, a.Y), Vector3.Dot(d, a.Z));
+            if (frame == Frame.BAligned)
+            {
+                (r00, r01, r02) = (a.X.X, a.X.Y, a.X.Z);
+                (r10, r11, r12) = (a.Y.X, a.Y.Y, a.Y.Z);
+                (r20, r21, r22) = (a.Z.X, a.Z.Y, a.Z.Z);
+            }
+            else
+            {
+                (r00, r01, r02) = (Vector3.Dot(a.X, b.X), Vector3.Dot(a.X, b.Y), Vector3.Dot(a.X, b.Z));
+                (r10, r11, r12) = (Vector3.Dot(a.Y, b.X), Vector3.Dot(a.Y, b.Y), Vector3.Dot(a.Y, b.Z));
+                (r20, r21, r22) = (Vector3.Dot(a.Z, b.X), Vector3.Dot(a.Z, b.Y), Vector3.Dot(a.Z, b.Z));
+            }
+        }
         float q00 = MathF.Abs(r00) + eps, q01 = MathF.Abs(r01) + eps, q02 = MathF.Abs(r02) + eps;
         float q10 = MathF.Abs(r10) + eps, q11 = MathF.Abs(r11) + eps, q12 = MathF.Abs(r12) + eps;
         float q20 = MathF.Abs(r20) + eps, q21 = MathF.Abs(r21) + eps, q22 = MathF.Abs(r22) + eps;
@@ -230,11 +264,16 @@ internal static class ShapeMath
     /// or against a wall does. <paramref name="normal"/> points from a to b; each pair is a point
     /// on a and the matching point on b, up to four pairs.
     /// </summary>
-    public static ContactKind BoxContact(in Obb a, in Obb b, Span<Vector3> onA, Span<Vector3> onB, out Vector3 normal, out int count)
+    /// <remarks>A box with the world's own axes (the floor, most walls) takes a shorter way through
+    /// the same arithmetic, giving the same floats; <paramref name="general"/> forces the long way.</remarks>
+    public static ContactKind BoxContact(in Obb a, in Obb b, Span<Vector3> onA, Span<Vector3> onB, out Vector3 normal, out int count,
+        bool general = false)
     {
         normal = default;
         count = 0;
-        var sat = new Sat(a, b, edges: true);
+        bool alignedA = !general && a.WorldAligned;
+        bool alignedB = !general && !alignedA && b.WorldAligned;
+        var sat = new Sat(a, b, edges: true, alignedA ? Sat.Frame.AAligned : alignedB ? Sat.Frame.BAligned : Sat.Frame.General);
         if (!sat.Overlap)
         {
             return ContactKind.Separated;
@@ -259,7 +298,7 @@ internal static class ShapeMath
             {
                 n = -n;
             }
-            count = FaceContact(a, axisA, n, b, onA, onB);
+            count = alignedA ? AlignedFaceContact(a, axisA, n, b, onA, onB) : FaceContact(a, axisA, n, b, onA, onB);
             normal = n;
         }
         else
@@ -270,7 +309,7 @@ internal static class ShapeMath
                 n = -n;
             }
             // b is the reference here: its points come first.
-            count = FaceContact(b, axisB, n, a, onB, onA);
+            count = !general && b.WorldAligned ? AlignedFaceContact(b, axisB, n, a, onB, onA) : FaceContact(b, axisB, n, a, onB, onA);
             normal = -n;
         }
         return count > 0 ? ContactKind.Faces : ContactKind.Separated;
@@ -346,6 +385,124 @@ internal static class ShapeMath
             onRef[i] = poly[i] + n * depth[i];
         }
         return kept;
+    }
+
+    /// <summary>
+    /// <see cref="FaceContact"/> for a reference box with the world's own axes: each dot product
+    /// with one of its axes is a coordinate (or its negation), read instead of worked out.
+    /// </summary>
+    [SkipLocalsInit]
+    static int AlignedFaceContact(in Obb reference, int refAxis, Vector3 n, in Obb incident, Span<Vector3> onRef, Span<Vector3> onInc)
+    {
+        // n is ± the reference's axis refAxis.
+        float ns = Coordinate(n, refAxis);
+        int k = 0;
+        float most = -1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float dot = MathF.Abs(Coordinate(incident.Axis(i), refAxis));
+            if (dot > most)
+            {
+                most = dot;
+                k = i;
+            }
+        }
+        Vector3 kn = incident.Axis(k);
+        if (ns * Coordinate(kn, refAxis) > 0f)
+        {
+            kn = -kn;
+        }
+        Vector3 faceCenter = incident.Center + kn * incident.HalfOn(k);
+        Vector3 u = incident.Axis((k + 1) % 3) * incident.HalfOn((k + 1) % 3);
+        Vector3 v = incident.Axis((k + 2) % 3) * incident.HalfOn((k + 2) % 3);
+
+        Span<Vector3> poly = stackalloc Vector3[8];
+        Span<Vector3> tmp = stackalloc Vector3[8];
+        poly[0] = faceCenter + u + v;
+        poly[1] = faceCenter - u + v;
+        poly[2] = faceCenter - u - v;
+        poly[3] = faceCenter + u - v;
+        int count = 4;
+
+        int a1 = (refAxis + 1) % 3, a2 = (refAxis + 2) % 3;
+        float e1 = reference.HalfOn(a1);
+        float e2 = reference.HalfOn(a2);
+        float c1 = Coordinate(reference.Center, a1);
+        float c2 = Coordinate(reference.Center, a2);
+        count = AlignedClip(poly, count, tmp, a1, false, c1 + e1);
+        count = AlignedClip(tmp, count, poly, a1, true, -c1 + e1);
+        count = AlignedClip(poly, count, tmp, a2, false, c2 + e2);
+        count = AlignedClip(tmp, count, poly, a2, true, -c2 + e2);
+
+        float faceOffset = Along(reference.Center, refAxis, ns) + reference.HalfOn(refAxis);
+        Span<float> depth = stackalloc float[8];
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            float dp = faceOffset - Along(poly[i], refAxis, ns);
+            if (dp >= 0f)
+            {
+                poly[kept] = poly[i];
+                depth[kept] = dp;
+                kept++;
+            }
+        }
+        if (kept > 4)
+        {
+            kept = KeepFour(poly, depth, kept, n);
+        }
+        for (int i = 0; i < kept; i++)
+        {
+            onInc[i] = poly[i];
+            onRef[i] = poly[i] + n * depth[i];
+        }
+        return kept;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Coordinate(Vector3 p, int axis) => axis == 0 ? p.X : axis == 1 ? p.Y : p.Z;
+
+    /// <summary>dot(p, n) for n = ± the axis (the sign given as ±1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Along(Vector3 p, int axis, float sign)
+    {
+        float c = Coordinate(p, axis);
+        return sign > 0f ? c : -c;
+    }
+
+    /// <summary><see cref="Clip"/> against the plane of a world axis (or its opposite).</summary>
+    static int AlignedClip(ReadOnlySpan<Vector3> input, int count, Span<Vector3> output, int axis, bool opposite, float offset)
+    {
+        int n = 0;
+        if (count == 0)
+        {
+            return 0;
+        }
+        Vector3 prev = input[count - 1];
+        float prevD = Along(prev, axis, opposite ? -1f : 1f) - offset;
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 cur = input[i];
+            float curD = Along(cur, axis, opposite ? -1f : 1f) - offset;
+            if (curD <= 0f)
+            {
+                if (prevD > 0f && n < output.Length)
+                {
+                    output[n++] = Vector3.Lerp(prev, cur, prevD / (prevD - curD));
+                }
+                if (n < output.Length)
+                {
+                    output[n++] = cur;
+                }
+            }
+            else if (prevD <= 0f && n < output.Length)
+            {
+                output[n++] = Vector3.Lerp(prev, cur, prevD / (prevD - curD));
+            }
+            prev = cur;
+            prevD = curD;
+        }
+        return n;
     }
 
     /// <summary>Keeps the part of the polygon on the side dot(p, normal) ≤ offset.</summary>

@@ -43,6 +43,19 @@ public sealed class UiSystem
 
     public InputField? Focused => focused;
 
+    /// <summary>The button or drag handler the pointer went down on and still holds, if any.</summary>
+    public Component? Pressed => pressed;
+
+    /// <summary>Lets go of the press in progress without a click, as when the pointer turned out to drag a strip.</summary>
+    public void CancelPress()
+    {
+        if (pressed is Button b)
+        {
+            b.Pressed = false;
+            pressed = null;
+        }
+    }
+
     /// <summary>UI elements in drawing order: canvases by sort order, then depth first.</summary>
     public List<GameObject> DrawOrder()
     {
@@ -120,7 +133,7 @@ public sealed class UiSystem
             GameObject g = order[i];
             bool target = g.GetComponent<Button>() is not null || g.GetComponent<InputField>() is not null
                 || g.GetComponent<IPointerHandler>() is not null || g.GetComponent<Image>() is { RaycastTarget: true };
-            if (target && g.GetComponent<RectTransform>()!.Rect.Contains(canvasPoint))
+            if (target && g.GetComponent<RectTransform>()!.Rect.Contains(canvasPoint) && (RectMask.Above(g) is not { } m || m.Rect.Contains(canvasPoint)))
             {
                 return g;
             }

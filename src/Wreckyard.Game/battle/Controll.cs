@@ -325,7 +325,16 @@ public sealed partial class Controll : Component
             zcoef = 0f;
             if (AiDriven)
             {
-                BotAI();
+                if (World.StepTimes is { } times)
+                {
+                    long t = times.Mark();
+                    BotAI();
+                    times.AddAi(t);
+                }
+                else
+                {
+                    BotAI();
+                }
             }
             else
             {
@@ -366,15 +375,18 @@ public sealed partial class Controll : Component
         }
 
         trailCoef += (Input.GetAxis("Horizontal") - trailCoef) * Mathf.Clamp01(dt);
-        var trailColour = new Color(0f, 0f, 0f, MathF.Abs(trailCoef) * 0.3f);
-        foreach (TrailRenderer trail in trailWheels)
+        if (World.Draws)
         {
-            trail.StartColor = trailColour;
-        }
-
-        if (!Bot && camera is not null)
-        {
-            camera.FieldOfView = 50f + 0.3f * curSpeed;
+            // The trails' shade and the lens widening with speed are for the eye alone.
+            var trailColour = new Color(0f, 0f, 0f, MathF.Abs(trailCoef) * 0.3f);
+            foreach (TrailRenderer trail in trailWheels)
+            {
+                trail.StartColor = trailColour;
+            }
+            if (!Bot && camera is not null)
+            {
+                camera.FieldOfView = 50f + 0.3f * curSpeed;
+            }
         }
     }
 
@@ -660,7 +672,7 @@ public sealed partial class Controll : Component
                 startSmokeEffect = false;
                 smokeEffect?.SetActive(false);
             }
-            if (smokeEffect is not null)
+            if (smokeEffect is not null && World.Draws)
             {
                 smokeEffect.Transform.LocalScale = Vector3.One * (1f - hp / maxhp);
             }

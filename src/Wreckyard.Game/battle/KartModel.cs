@@ -84,6 +84,11 @@ public sealed class KartModel : Component
 
     protected override void Update()
     {
+        // Wheels and the rocking tilt only change the picture.
+        if (!World.Draws)
+        {
+            return;
+        }
         float dt = Time.DeltaTime;
         // Every wheel spins by the same turn; worked out once, applied as Rotate would.
         Quaternion spin = Angles.Euler(dt * (speed * 50f + 40f), 0f, 0f);

@@ -42,7 +42,7 @@ public sealed class CameraMovement : Component
             float k = Mathf.Clamp01(fixedDt * speed);
             Transform.Position += (target - Transform.Position) * k;
         }
-        if (view != viewtemp)
+        if (view != viewtemp && World.Draws)
         {
             viewtemp += (view - viewtemp) * Mathf.Clamp01(fixedDt * speedView);
             if (cam is not null)

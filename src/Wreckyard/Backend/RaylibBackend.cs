@@ -70,6 +70,12 @@ public sealed unsafe class RaylibBackend : IDisposable
         return true;
     }
 
+    /// <summary>The window lost the focus since the last poll (another window took it). Only a
+    /// change counts, so a window that never had the focus (a virtual screen) is left alone.</summary>
+    public bool FocusLost { get; private set; }
+
+    bool hadFocus;
+
     /// <summary>The window's close button was pressed.</summary>
     public bool ShouldClose => WindowShouldClose();
 
@@ -87,6 +93,9 @@ public sealed unsafe class RaylibBackend : IDisposable
             ShowFps = !ShowFps;
         }
         input.Poll(world);
+        bool focused = IsWindowFocused();
+        FocusLost = hadFocus && !focused;
+        hadFocus = focused;
         world.Ui.ScreenSize = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
         return Math.Clamp(GetFrameTime(), 0f, 0.1f);
     }
@@ -247,6 +256,8 @@ public sealed unsafe class RaylibBackend : IDisposable
     void Prepare(World world, bool advance)
     {
         lastWorld = world;
+        // From now on the world's looks-only work runs: someone is watching.
+        world.Draws = true;
         ApplyTiming(world);
         scan.Scan(world);
         frameCamera = CameraOverride ?? scan.MainCamera();

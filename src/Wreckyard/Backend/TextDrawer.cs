@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Wreckyard.Engine.UI;
 using static Raylib_cs.Raylib;
@@ -7,97 +7,223 @@ using static Raylib_cs.Raylib;
 namespace Wreckyard.Backend;
 
 /// <summary>
-/// The game's font: DejaVu Sans Bold at two atlas sizes (small text stays crisp, titles stay
-/// sharp), with Latin, Latin-1, Latin Extended-A and Cyrillic glyphs so every bot nickname
-/// draws. Glyphs are looked up in our own table and drawn straight from the atlas, so a frame
-/// of text allocates nothing.
+/// The game's text: DejaVu Sans Bold. Lines whose every character is in the atlas and needs no
+/// shaping (Latin, Cyrillic, Greek, Vietnamese letters) are drawn glyph by glyph from an atlas
+/// at one of two sizes (small text stays crisp, titles stay sharp), allocating nothing. Lines
+/// with Arabic, marks typed apart from their letters, or characters the atlas lacks are shaped
+/// and drawn from cached textures (<see cref="ShapedText"/>). A "\n" starts a new line.
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
     public const string FontFile = "DejaVuSans-Bold.ttf";
 
-    readonly Face small;
-    readonly Face large;
-    readonly bool owned;
+    /// <summary>Line spacing, in text sizes.</summary>
+    public const float LineSpacing = 1.15f;
+
+    static readonly bool[] atlasHas = BuildAtlasSet();
+
+    readonly AtlasFace small;
+    readonly AtlasFace large;
+    readonly string? fontPath;
+    ShapedText? shaped;
+    bool shapedTried;
 
     public TextDrawer()
     {
         string path = Path.Combine(AppContext.BaseDirectory, "assets", FontFile);
         if (File.Exists(path))
         {
+            fontPath = path;
+            byte[] data = File.ReadAllBytes(path);
             int[] cps = Codepoints();
-            // A few combining marks overhang their box; raylib warns about each, harmlessly.
-            SetTraceLogLevel(TraceLogLevel.Error);
-            small = new Face(LoadFontEx(path, 34, cps, cps.Length));
-            large = new Face(LoadFontEx(path, 80, cps, cps.Length));
-            SetTraceLogLevel(TraceLogLevel.Warning);
-            owned = true;
+            small = new AtlasFace(data, 34, cps);
+            large = new AtlasFace(data, 80, cps);
         }
         else
         {
             Console.Error.WriteLine($"wreckyard: font {path} not found, using the built-in pixel font");
-            small = large = new Face(GetFontDefault());
+            small = large = new AtlasFace(GetFontDefault());
         }
     }
 
-    /// <summary>Every character we promise to draw.</summary>
+    /// <summary>Every character the atlas holds.</summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
-        for (int c = 32; c < 127; c++)
+        void Add(int from, int to)
+        {
+            for (int c = from; c <= to; c++)
+            {
+                // Marks are left to the shaper, which places them on their letter; the gaps
+                // between assigned characters are no letters at all.
+                UnicodeCategory cat = CharUnicodeInfo.GetUnicodeCategory(c);
+                if (!BidiRuns.IsMark(cat) && cat != UnicodeCategory.OtherNotAssigned)
+                {
+                    list.Add(c);
+                }
+            }
+        }
+        Add(32, 126);
+        Add(0xA0, 0x17F); // Latin-1 Supplement and Latin Extended-A
+        Add(0x180, 0x24F); // Latin Extended-B (ș, ț, ơ, ư and friends)
+        Add(0x370, 0x3FF); // Greek
+        Add(0x400, 0x4FF); // Cyrillic
+        Add(0x1EA0, 0x1EF9); // Vietnamese letters with their tone marks
+        foreach (int c in (int[])[0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AB, 0x20AC, 0x2122])
         {
             list.Add(c);
         }
-        for (int c = 0xA0; c <= 0x17F; c++)
-        {
-            list.Add(c); // Latin-1 Supplement and Latin Extended-A
-        }
-        for (int c = 0x180; c <= 0x24F; c++)
-        {
-            list.Add(c); // Latin Extended-B (ș, ț and friends)
-        }
-        for (int c = 0x370; c <= 0x3FF; c++)
-        {
-            list.Add(c); // Greek
-        }
-        for (int c = 0x400; c <= 0x4FF; c++)
-        {
-            list.Add(c); // Cyrillic
-        }
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
         return list.ToArray();
     }
 
-    Face For(float size) => size <= 40f ? small : large;
+    static bool[] BuildAtlasSet()
+    {
+        var set = new bool[0x10000];
+        foreach (int c in Codepoints())
+        {
+            set[c] = true;
+        }
+        return set;
+    }
 
-    /// <summary>Width and height of one line of text at a pixel size.</summary>
+    /// <summary>Whether a character is drawn from the atlas.</summary>
+    public static bool InAtlas(int codepoint) => codepoint is >= 0 and < 0x10000 && atlasHas[codepoint];
+
+    /// <summary>
+    /// Whether a line must be shaped: it holds a right-to-left letter, a mark to place on a letter,
+    /// or a character the atlas lacks. Tabs count as spaces.
+    /// </summary>
+    public static bool NeedsShaping(ReadOnlySpan<char> line)
+    {
+        foreach (char ch in line)
+        {
+            if (ch < 0x300 && (ch >= ' ' || ch == '\t'))
+            {
+                continue;
+            }
+            if (!atlasHas[ch] && ch != '\t' && ch != '\r')
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The shaping path, started the first time a line needs it (its native libraries load then).</summary>
+    ShapedText? Shaped
+    {
+        get
+        {
+            if (!shapedTried)
+            {
+                shapedTried = true;
+                shaped = fontPath is null ? null : ShapedText.TryCreate(fontPath);
+            }
+            return shaped;
+        }
+    }
+
+    /// <summary>A shaping or drawing library failed while the game ran: the atlas draws from now on.</summary>
+    void GiveUpShaping(Exception e)
+    {
+        ShapedText.Notice(e);
+        shaped?.Dispose();
+        shaped = null;
+    }
+
+    AtlasFace For(float size) => size <= 40f ? small : large;
+
+    /// <summary>Width (of the widest line) and height of a text at a pixel size.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
-        Face f = For(size);
+        float w = 0;
+        int lines = 1;
+        while (true)
+        {
+            int nl = text.IndexOf('\n');
+            ReadOnlySpan<char> line = (nl < 0 ? text : text[..nl]).TrimEnd('\r');
+            w = Math.Max(w, LineWidth(line, size));
+            if (nl < 0)
+            {
+                break;
+            }
+            text = text[(nl + 1)..];
+            lines++;
+        }
+        return new Vector2(w, size + (lines - 1) * size * LineSpacing);
+    }
+
+    float LineWidth(ReadOnlySpan<char> line, float size)
+    {
+        if (NeedsShaping(line) && Shaped is { } s)
+        {
+            try
+            {
+                return s.Width(line, size);
+            }
+            catch (Exception e)
+            {
+                GiveUpShaping(e);
+            }
+        }
+        AtlasFace f = For(size);
         float scale = size / f.Font.BaseSize;
         float x = 0;
-        foreach (Rune r in text.EnumerateRunes())
+        foreach (System.Text.Rune r in line.EnumerateRunes())
         {
             x += f.Advance(f.Index(r.Value)) * scale;
         }
-        return new Vector2(x, size);
+        return x;
     }
 
-    /// <summary>One line of text with its top-left corner at pos; outlined from the rimmed atlas.</summary>
-    public void DrawLine(ReadOnlySpan<char> text, Vector2 pos, float size, Raylib_cs.Color tint, bool outlined = false)
+    /// <summary>Text with its top-left corner at pos, each line starting at pos.X; outlined with a dark rim.</summary>
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 pos, float size, Color tint, bool outlined = false)
     {
-        Face f = For(size);
-        float scale = size / f.Font.BaseSize;
+        while (true)
+        {
+            int nl = text.IndexOf('\n');
+            ReadOnlySpan<char> line = (nl < 0 ? text : text[..nl]).TrimEnd('\r');
+            DrawOne(line, pos, size, tint, outlined);
+            if (nl < 0)
+            {
+                return;
+            }
+            text = text[(nl + 1)..];
+            pos.Y += size * LineSpacing;
+        }
+    }
+
+    void DrawOne(ReadOnlySpan<char> line, Vector2 pos, float size, Color tint, bool outlined)
+    {
+        if (line.IsEmpty)
+        {
+            return;
+        }
+        if (NeedsShaping(line) && Shaped is { } s)
+        {
+            try
+            {
+                s.Draw(line, pos, size, tint, outlined);
+                return;
+            }
+            catch (Exception e)
+            {
+                GiveUpShaping(e);
+            }
+        }
+        AtlasFace f = For(size);
+        Font font = f.Font;
+        float scale = size / font.BaseSize;
         float x = pos.X;
-        int pad = f.Font.GlyphPadding;
-        Texture2D atlas = outlined && f.Rimmed is { } rimmed ? rimmed : f.Font.Texture;
-        foreach (Rune r in text.EnumerateRunes())
+        int pad = font.GlyphPadding;
+        Texture2D atlas = outlined && f.Rimmed is { } rimmed ? rimmed : font.Texture;
+        foreach (System.Text.Rune r in line.EnumerateRunes())
         {
             int i = f.Index(r.Value);
             if (r.Value != ' ' && r.Value != '\t')
             {
-                Rectangle rec = f.Font.Recs[i];
-                GlyphInfo g = f.Font.Glyphs[i];
+                Rectangle rec = font.Recs[i];
+                GlyphInfo g = font.Glyphs[i];
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var dst = new Rectangle(x + (g.OffsetX - pad) * scale, pos.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
                 DrawTexturePro(atlas, src, dst, Vector2.Zero, 0f, tint);
@@ -108,9 +234,9 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     /// <summary>
     /// Text laid out in a rectangle: each line aligned left, centre or right, the block centred
-    /// vertically; with an outline, a dark rim is drawn around the letters first.
+    /// vertically; with an outline, a dark rim is drawn around the letters.
     /// </summary>
-    public void DrawBlock(string text, Rectangle rect, float size, Raylib_cs.Color tint, TextAnchor align, bool outline)
+    public void DrawBlock(string text, Rectangle rect, float size, Color tint, TextAnchor align, bool outline)
     {
         if (string.IsNullOrEmpty(text) || size < 1f || tint.A == 0)
         {
@@ -124,17 +250,16 @@ internal sealed unsafe class TextDrawer : IDisposable
                 lines++;
             }
         }
-        float lineH = size * 1.15f;
+        float lineH = size * LineSpacing;
         float y = rect.Y + (rect.Height - (lineH * (lines - 1) + size)) * 0.5f;
-        var rim = new Raylib_cs.Color((byte)15, (byte)20, (byte)30, (byte)(tint.A * 0.8f));
+        var rim = new Color((byte)15, (byte)20, (byte)30, (byte)(tint.A * 0.8f));
         float o = Math.Max(1f, size * 0.06f);
         ReadOnlySpan<char> rest = text;
         while (true)
         {
             int nl = rest.IndexOf('\n');
-            ReadOnlySpan<char> line = nl < 0 ? rest : rest[..nl];
-            line = line.TrimEnd('\r');
-            float w = Measure(line, size).X;
+            ReadOnlySpan<char> line = (nl < 0 ? rest : rest[..nl]).TrimEnd('\r');
+            float w = LineWidth(line, size);
             float x = align switch
             {
                 TextAnchor.Left => rect.X,
@@ -142,22 +267,20 @@ internal sealed unsafe class TextDrawer : IDisposable
                 _ => rect.X + (rect.Width - w) * 0.5f,
             };
             Vector2 p = new(MathF.Round(x), MathF.Round(y));
-            if (outline && For(size).Rimmed is not null)
+            bool shapedLine = NeedsShaping(line) && Shaped is not null;
+            if (outline && !shapedLine && !For(size).HasRim)
             {
-                DrawLine(line, p, size, tint, true);
+                // Without a rimmed atlas (the built-in font), stamp the rim around the letters.
+                for (int k = 0; k < 4; k++)
+                {
+                    float a = k * MathF.PI / 2f + MathF.PI / 4f;
+                    DrawOne(line, p + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), size, rim, false);
+                }
+                DrawOne(line, p, size, tint, false);
             }
             else
             {
-                if (outline)
-                {
-                    // Without a rimmed atlas (the built-in font), stamp the rim around the letters.
-                    for (int k = 0; k < 4; k++)
-                    {
-                        float a = k * MathF.PI / 2f + MathF.PI / 4f;
-                        DrawLine(line, p + new Vector2(MathF.Cos(a) * o, MathF.Sin(a) * o), size, rim);
-                    }
-                }
-                DrawLine(line, p, size, tint);
+                DrawOne(line, p, size, tint, outline);
             }
             if (nl < 0)
             {
@@ -170,146 +293,12 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
-        if (owned)
+        shaped?.Dispose();
+        shaped = null;
+        small.Dispose();
+        if (!ReferenceEquals(small, large))
         {
-            UnloadFont(small.Font);
-            UnloadFont(large.Font);
-            foreach (Face f in new[] { small, large })
-            {
-                if (f.Rimmed is { } t)
-                {
-                    UnloadTexture(t);
-                }
-            }
-        }
-    }
-
-    sealed class Face
-    {
-        readonly Dictionary<int, int> index = new();
-        readonly int fallback;
-
-        public Face(Font font)
-        {
-            Font = font;
-            if (font.Texture.Id != 0 && font.BaseSize > 12)
-            {
-                // Mipmaps keep small text smooth when drawn far below the atlas size.
-                Texture2D tex = font.Texture;
-                GenTextureMipmaps(ref tex);
-                SetTextureFilter(tex, TextureFilter.Trilinear);
-                Font = font with { Texture = tex };
-            }
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                index[font.Glyphs[i].Value] = i;
-            }
-            fallback = index.TryGetValue('?', out int q) ? q : 0;
-            if (font.GlyphPadding >= 2 && font.BaseSize > 12)
-            {
-                Rimmed = MakeRimmed(Font);
-            }
-        }
-
-        public Font Font { get; }
-
-        /// <summary>
-        /// The same atlas with a soft dark rim baked round every glyph: outlined text in one
-        /// pass instead of a stamp per direction. Tinting leaves the rim dark.
-        /// </summary>
-        public Texture2D? Rimmed { get; }
-
-        static Texture2D MakeRimmed(Font font)
-        {
-            Raylib_cs.Image img = LoadImageFromTexture(font.Texture);
-            ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            int w = img.Width;
-            byte* px = (byte*)img.Data;
-            int pad = font.GlyphPadding;
-            int r = Math.Max(1, pad - 1);
-            for (int g = 0; g < font.GlyphCount; g++)
-            {
-                Rectangle rec = font.Recs[g];
-                int x0 = (int)rec.X - pad, y0 = (int)rec.Y - pad;
-                int gw = (int)rec.Width + 2 * pad, gh = (int)rec.Height + 2 * pad;
-                if (gw <= 0 || gh <= 0 || x0 < 0 || y0 < 0 || x0 + gw > w || y0 + gh > img.Height)
-                {
-                    continue;
-                }
-                var a = new float[gw * gh];
-                for (int y = 0; y < gh; y++)
-                {
-                    for (int x = 0; x < gw; x++)
-                    {
-                        a[y * gw + x] = px[((y0 + y) * w + x0 + x) * 4 + 3] / 255f;
-                    }
-                }
-                // Two box blurs (about a Gaussian) of the coverage, pushed up: a round soft rim.
-                float[] rim = BoxBlur(BoxBlur(a, gw, gh, r), gw, gh, r);
-                for (int i = 0; i < a.Length; i++)
-                {
-                    float glyph = a[i];
-                    float edge = Math.Min(1f, rim[i] * 3f) * 0.9f;
-                    float alpha = glyph + edge * (1f - glyph);
-                    byte grey = alpha > 0f ? (byte)(255f * glyph / alpha) : (byte)0;
-                    int o = ((y0 + i / gw) * w + x0 + i % gw) * 4;
-                    px[o] = px[o + 1] = px[o + 2] = grey;
-                    px[o + 3] = (byte)(alpha * 255f);
-                }
-            }
-            Texture2D tex = LoadTextureFromImage(img);
-            UnloadImage(img);
-            GenTextureMipmaps(ref tex);
-            SetTextureFilter(tex, TextureFilter.Trilinear);
-            return tex;
-        }
-
-        static float[] BoxBlur(float[] src, int w, int h, int r)
-        {
-            var tmp = new float[src.Length];
-            var dst = new float[src.Length];
-            float k = 1f / (2 * r + 1);
-            for (int y = 0; y < h; y++)
-            {
-                for (int x = 0; x < w; x++)
-                {
-                    float sum = 0;
-                    for (int d = -r; d <= r; d++)
-                    {
-                        int xx = x + d;
-                        if (xx >= 0 && xx < w)
-                        {
-                            sum += src[y * w + xx];
-                        }
-                    }
-                    tmp[y * w + x] = sum * k;
-                }
-            }
-            for (int y = 0; y < h; y++)
-            {
-                for (int x = 0; x < w; x++)
-                {
-                    float sum = 0;
-                    for (int d = -r; d <= r; d++)
-                    {
-                        int yy = y + d;
-                        if (yy >= 0 && yy < h)
-                        {
-                            sum += tmp[yy * w + x];
-                        }
-                    }
-                    dst[y * w + x] = sum * k;
-                }
-            }
-            return dst;
-        }
-
-        public int Index(int codepoint) => index.TryGetValue(codepoint, out int i) ? i : fallback;
-
-        public float Advance(int i)
-        {
-            int adv = Font.Glyphs[i].AdvanceX;
-            return adv != 0 ? adv : Font.Recs[i].Width;
+            large.Dispose();
         }
     }
 }

@@ -56,7 +56,7 @@ internal sealed class UiRenderer
             GameObject g = order[i];
             bool target = g.GetComponent<Button>() is not null || g.GetComponent<InputField>() is not null
                 || g.GetComponent<IPointerHandler>() is not null || g.GetComponent<Image>() is { RaycastTarget: true };
-            if (target && g.GetComponent<RectTransform>()!.Rect.Contains(pointer))
+            if (target && g.GetComponent<RectTransform>()!.Rect.Contains(pointer) && (RectMask.Above(g) is not { } m || m.Rect.Contains(pointer)))
             {
                 hovered = g;
                 break;
@@ -71,11 +71,18 @@ internal sealed class UiRenderer
         // Flat shapes of either winding; left off until the scene pass turns it on again,
         // since the batch is only drawn when the frame ends.
         Rlgl.DisableBackfaceCulling();
+        RectMask? clip = null;
         foreach (GameObject go in order)
         {
             if (go.IsDestroyed)
             {
                 continue;
+            }
+            RectMask? mask = RectMask.Above(go);
+            if (mask != clip)
+            {
+                Clip(mask, s);
+                clip = mask;
             }
             RectTransform rt = go.GetComponent<RectTransform>()!;
             UiRect r = rt.Rect;
@@ -106,7 +113,24 @@ internal sealed class UiRenderer
                 Rlgl.PopMatrix();
             }
         }
+        if (clip is not null)
+        {
+            EndScissorMode();
+        }
     }
+
+    /// <summary>Draws only inside the mask's rectangle from here on; none: everywhere.</summary>
+    static void Clip(RectMask? mask, float s)
+    {
+        EndScissorMode();
+        if (mask is null)
+        {
+            return;
+        }
+        UiRect r = mask.Rect;
+        BeginScissorMode((int)MathF.Floor(r.X * s), (int)MathF.Floor(r.Y * s), Math.Max(0, (int)MathF.Ceiling(r.W * s)), Math.Max(0, (int)MathF.Ceiling(r.H * s)));
+    }
+
 
     static bool ChildHasText(GameObject go)
     {

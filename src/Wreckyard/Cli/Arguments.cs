@@ -16,7 +16,7 @@ public sealed class Arguments
     static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
     {
         "data-dir", "scene", "seed", "seconds", "script", "screenshot", "karts", "arena", "battles", "seconds-cap", "fps-cap",
-        "window", "dump-state", "date", "lang", "ads",
+        "window", "dump-state", "date", "lang", "jobs", "ads",
     };
 
     static readonly HashSet<string> Verbs = new(StringComparer.Ordinal) { "store", "bench", "simulate", "replay" };

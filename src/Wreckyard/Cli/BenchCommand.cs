@@ -13,7 +13,8 @@ namespace Wreckyard.Cli;
 /// the player's progress file. The same battle is played first untimed (its own speed is
 /// reported as the cold run: it includes compiling the game's code) and again until two seconds
 /// and at least two runs of warm-up have passed; the measured run is the same battle once more,
-/// on a fresh world.
+/// on a fresh world. One last run of it, not timed as a whole, sums the physics step and the
+/// bots' thinking for the split of a step.
 /// </summary>
 public static class BenchCommand
 {
@@ -101,6 +102,18 @@ public static class BenchCommand
         gen2 = GC.CollectionCount(2) - gen2;
         long managed = LiveMemory.Bytes();
 
+        // The split of a step is read on one more run of the same battle, so the measured run
+        // reads no clock of its own.
+        var times = new StepTimes(Stopwatch.GetTimestamp, Stopwatch.Frequency);
+        World split = NewWorld(karts, null, false, null);
+        split.StepTimes = times;
+        for (long f = 1; f <= frames; f++)
+        {
+            split.Frame(Step);
+        }
+        double physicsUs = times.MeanUs(times.PhysicsTicks);
+        double aiUs = times.MeanUs(times.AiTicks);
+
         double simulated = frames * 0.02;
         double wallSeconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
         double factor = simulated / wallSeconds;
@@ -111,6 +124,7 @@ public static class BenchCommand
         {
             stdout.WriteLine($"bench: {karts} karts, {simulated:0.##} s of game time in {wallSeconds:0.###} s: "
                 + $"{factor:0.#}x real time, {meanStepUs:0.#} us per 0.02 s step");
+            stdout.WriteLine($"       of a step: physics {physicsUs:0.##} us, bots' thinking {aiUs:0.##} us");
             stdout.WriteLine($"       cold (first) run {coldSeconds:0.###} s: {simulated / coldSeconds:0.#}x real time; "
                 + $"{warmupRuns} warm-up runs in {warmup.Elapsed.TotalSeconds:0.###} s before the measured one");
             stdout.WriteLine($"       {world.Time.FixedStepCount} fixed steps, game clock {world.Time.Now:0.##} s, {world.Objects.Count} objects at the end, "
@@ -148,6 +162,8 @@ public static class BenchCommand
             w.WriteNumber("cold_realtime_factor", Math.Round(simulated / coldSeconds, 3));
             w.WriteNumber("warmup_runs", warmupRuns);
             w.WriteNumber("warmup_wall_seconds", Math.Round(warmup.Elapsed.TotalSeconds, 6));
+            w.WriteNumber("physics_us", Math.Round(physicsUs, 3));
+            w.WriteNumber("ai_us", Math.Round(aiUs, 3));
             w.WriteEndObject();
         }
         stdout.WriteLine(Encoding.UTF8.GetString(buffer.ToArray()));

@@ -15,13 +15,15 @@ public static class CommandLine
         Usage:
           wreckyard [--data-dir DIR] [--scene NAME] [--seed N] [--headless] [--seconds S]
                     [--script FILE] [--screenshot FILE] [--autopilot] [--fps-cap N] [--verbose]
-                    [--window WxH] [--dev] [--date YYYY-MM-DD] [--lang LANG] [--ads MODE]
+                    [--window WxH] [--dev] [--date YYYY-MM-DD] [--lang LANG] [--dump-state FILE]
+                    [--ads MODE]
           wreckyard store dump | get KEY | set KEY VALUE [--text]   [--data-dir DIR]
           wreckyard bench [--karts N] [--seconds S] [--json] [--verbose]
           wreckyard simulate [--arena NAME] [--battles N] [--seed S] [--seconds-cap S]
-                             [--data-dir DIR] [--json] [--verbose] [--ads MODE]
+                             [--data-dir DIR] [--json] [--verbose] [--independent [--jobs N]]
+                             [--ads MODE]
           wreckyard replay [FILE] [--headless] [--seconds S] [--screenshot FILE] [--data-dir DIR]
-                           [--lang LANG]
+                           [--lang LANG] [--dump-state FILE]
           wreckyard --help
 
         Playing:
@@ -50,6 +52,8 @@ public static class CommandLine
           --lang LANG        the game's language: en, ru, ar, fr, vi or pt (default: the
                              settings file's [display] language, else the system's from
                              LC_ALL, LC_MESSAGES or LANG; a headless run is English without it)
+          --dump-state FILE  write the battle's state at the end (karts, bodies, timers) as
+                             text, to compare a run with its replay
           --ads MODE         what every advert does: watch (plays to its end by itself), close
                              (closed at once, a rewarded one before its reward), fail (cannot
                              be displayed) or none (never ready); loads fill at once and a
@@ -67,7 +71,9 @@ public static class CommandLine
                              progress store (a fresh temporary one unless --data-dir); battle n
                              uses seed S + n - 1 and the arena NAME (default: the store's
                              LoadGame); each ends when it is won or lost or when its clock
-                             reaches --seconds-cap (300); --json prints one object per battle
+                             reaches --seconds-cap (300); --json prints one object per battle;
+                             --independent starts every battle from the same store (read, never
+                             written) and plays them on --jobs N threads (default: the cores)
           replay [FILE]      plays a recorded battle again exactly as it went (default: the last
                              one in the data folder's replays/; every battle in the window is
                              recorded, the last ten are kept); in the window P or Esc pauses,
@@ -180,6 +186,10 @@ public static class CommandLine
         world.SystemLanguage = headless ? language ?? "en"
             : Settings.LanguageChoice.Choose(language, settings!.Language, Environment.GetEnvironmentVariable);
         GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
+        // The controls screen writes the bindings at once; a scripted run's changes are its own.
+        world.Services.Set<Engine.Input.IControlBindings>(settings is null || script is not null
+            ? new Engine.Input.ControlBindings(settings?.Controls)
+            : new Settings.SavedControlBindings(progress.Folder, settings.Controls, world.Log.Notice));
         GameScenes.Register(world, options);
         // Analytics go to the data folder in every run; only the window checks the network.
         using Services.PlatformServices services = Services.PlatformServices.Attach(world, progress.Folder,

@@ -108,6 +108,10 @@ public static class WindowedRunner
                 }
             }
             backend.HandleWindowKeys(world);
+            if (backend.FocusLost)
+            {
+                FocusPause.FocusLost(world, scripted: script is not null);
+            }
             world.Frame(dt);
             if (recorder is { WatchRequested: true, LastFile: { } file })
             {

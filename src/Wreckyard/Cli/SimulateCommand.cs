@@ -36,7 +36,7 @@ public static class SimulateCommand
 
     public static int Run(Arguments a, TextWriter stdout, TextWriter stderr)
     {
-        a.Allow("simulate", "arena", "battles", "seed", "seconds-cap", "data-dir", "json", "verbose", AdsOption.Name);
+        a.Allow("simulate", "arena", "battles", "seed", "seconds-cap", "data-dir", "json", "verbose", "independent", "jobs", AdsOption.Name);
         if (a.Words.Count > 0)
         {
             throw new UsageException($"simulate: unexpected '{a.Words[0]}'");
@@ -52,6 +52,12 @@ public static class SimulateCommand
         bool json = a.Flag("json");
         Game.Services.AdMode? ads = AdsOption.Read(a);
         string? dataDir = a.Text("data-dir");
+        bool independent = a.Flag("independent");
+        int? jobsAsked = a.Int("jobs", 1, 1024);
+        if (jobsAsked is not null && !independent)
+        {
+            throw new UsageException("simulate: --jobs needs --independent (battles that carry progress are played one after another)");
+        }
 
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         if (seed > long.MaxValue - (battles - 1))
@@ -67,6 +73,13 @@ public static class SimulateCommand
         if (CommandLine.ContentBroken(stderr))
         {
             return 1;
+        }
+
+        if (independent)
+        {
+            // Read, never written: every battle starts from this same copy.
+            MemoryStore start = SimulateJobs.Snapshot(dataDir);
+            return SimulateJobs.Run(start, arena, battles, seed, cap, json, a.Flag("verbose"), jobsAsked ?? Environment.ProcessorCount, stdout, stderr);
         }
 
         string? tempDir = null;
@@ -94,28 +107,19 @@ public static class SimulateCommand
     static int Simulate(IKeyValueStore store, string folder, string? arena, int battles, long seed, double cap, bool json, bool verbose, TextWriter stdout, TextWriter stderr,
         Game.Services.AdMode? ads = null)
     {
-        var world = new World(store, seed);
-        world.Log.PrintTo(stderr.WriteLine, verbose);
-        GameScenes.Register(world, new GameOptions { Autopilot = true });
-        // Adverts as --ads says (none without it); the consent question is never asked here.
-        world.Services.Set(AdsOption.For(ads, window: false, null, seed));
         // The battles' events go to the data folder as the game's do; the network is never asked.
-        using Services.PlatformServices services = Services.PlatformServices.Attach(world, folder, new Services.AnalyticsOptions(), null, window: false);
-        world.RegisterScene(NoScene, static _ => { });
-
-        // The boot scene writes the first-run defaults once, then hands over to the menu.
-        world.LoadSceneNow(GameScenes.Boot);
-        double bootStart = world.Time.Now;
-        while (world.CurrentScene == GameScenes.Boot)
+        Services.PlatformServices? services = null;
+        using var closeServices = new Closer(() => services?.Dispose());
+        if (Boot(store, seed, verbose, stderr,
+                w =>
+                {
+                    services = Services.PlatformServices.Attach(w, folder, new Services.AnalyticsOptions(), null, window: false);
+                    // Adverts as --ads says (none without it); the consent question is never asked here.
+                    w.Services.Set(AdsOption.For(ads, window: false, null, seed));
+                }) is not { } world)
         {
-            if (world.Time.Now - bootStart > BootLimit)
-            {
-                stderr.WriteLine($"simulate: the boot scene did not hand over within {BootLimit} s");
-                return 1;
-            }
-            world.Frame(HeadlessRunner.FrameLength(world.Time));
+            return 1;
         }
-        world.Frame(HeadlessRunner.FrameLength(world.Time));
 
         var results = new Dictionary<string, int>(StringComparer.Ordinal) { ["win"] = 0, ["lose"] = 0, ["cap"] = 0 };
         long firstObjects = 0, firstBytes = 0, lastObjects = 0, lastBytes = 0;
@@ -164,8 +168,7 @@ public static class SimulateCommand
 
         if (!json)
         {
-            stdout.WriteLine($"simulate: {battles} {(battles == 1 ? "battle" : "battles")} from seed {seed}: "
-                + $"{results["win"]} won, {results["lose"]} lost, {results["cap"]} capped; {totalKills} kills by the player");
+            stdout.WriteLine(Summary(battles, seed, results, totalKills));
         }
         // The engine's log keeps its last lines (up to a thousand) for tests; they are counted
         // here so that bounded buffer is not mistaken for a battle leaving something behind.
@@ -174,11 +177,52 @@ public static class SimulateCommand
             + $"after the last {lastObjects} objects, {lastBytes} managed bytes{Casts(lastCasts)}, {lastLog} log lines kept");
         return 0;
 
-        static string Casts(long? bytes) => bytes is { } b ? $" ({b} of them the runtime's type-check cache)" : "";
     }
 
+    /// <summary>A world on the store, through the boot scene to the menu; null when the boot never handed over.</summary>
+    internal static World? Boot(IKeyValueStore store, long seed, bool verbose, TextWriter stderr, Action<World>? attach = null)
+    {
+        var world = new World(store, seed);
+        world.Log.PrintTo(stderr.WriteLine, verbose);
+        GameScenes.Register(world, new GameOptions { Autopilot = true });
+        attach?.Invoke(world);
+        world.RegisterScene(NoScene, static _ => { });
+
+        // The boot scene writes the first-run defaults once, then hands over to the menu.
+        world.LoadSceneNow(GameScenes.Boot);
+        double bootStart = world.Time.Now;
+        while (world.CurrentScene == GameScenes.Boot)
+        {
+            if (world.Time.Now - bootStart > BootLimit)
+            {
+                stderr.WriteLine($"simulate: the boot scene did not hand over within {BootLimit} s");
+                return null;
+            }
+            world.Frame(HeadlessRunner.FrameLength(world.Time));
+        }
+        world.Frame(HeadlessRunner.FrameLength(world.Time));
+        return world;
+    }
+
+    /// <summary>Counts what a world holds with no scene loaded (see the run's last line).</summary>
+    internal static (long Objects, long Bytes, long? Casts, int Log) Count(World world)
+    {
+        Show(world, NoScene);
+        LiveMemory.WaitForCompilerQuiet();
+        long objects = world.Objects.Count;
+        long? casts = LiveMemory.CastCacheBytes();
+        return (objects, LiveMemory.Bytes(), casts, world.Log.Lines.Count);
+    }
+
+    internal static string Casts(long? bytes) => bytes is { } b ? $" ({b} of them the runtime's type-check cache)" : "";
+
+    /// <summary>The line that sums up a run in text form.</summary>
+    internal static string Summary(int battles, long seed, IReadOnlyDictionary<string, int> results, int totalKills) =>
+        $"simulate: {battles} {(battles == 1 ? "battle" : "battles")} from seed {seed}: "
+        + $"{results["win"]} won, {results["lose"]} lost, {results["cap"]} capped; {totalKills} kills by the player";
+
     /// <summary>Loads a scene and runs one frame of it.</summary>
-    static void Show(World world, string scene)
+    internal static void Show(World world, string scene)
     {
         world.LoadSceneNow(scene);
         world.Frame(HeadlessRunner.FrameLength(world.Time));
@@ -187,7 +231,7 @@ public static class SimulateCommand
     /// <summary>Plays battle <paramref name="n"/> and prints its report; null when it failed.
     /// Kept out of line so the report and its printed text are gone before memory is read.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static (string Result, int Kills)? PlayAndPrint(World world, string scene, int n, long seed, double cap, bool json, TextWriter stdout, TextWriter stderr)
+    internal static (string Result, int Kills)? PlayAndPrint(World world, string scene, int n, long seed, double cap, bool json, TextWriter stdout, TextWriter stderr)
     {
         BattleReport report;
         try
@@ -369,4 +413,10 @@ public sealed record BattleReport(string Arena, long Seed, string Result, double
         }
         return sb.ToString();
     }
+}
+
+/// <summary>Runs an action when disposed, for what is made inside a call but must outlive it.</summary>
+internal sealed class Closer(Action close) : IDisposable
+{
+    public void Dispose() => close();
 }

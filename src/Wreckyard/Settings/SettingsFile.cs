@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Tomlyn.Parsing;
 using Tomlyn.Syntax;
+using Wreckyard.Engine.Input;
 using Wreckyard.Game;
 using Wreckyard.Services;
 
@@ -27,6 +28,8 @@ public sealed record PlayerSettings
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
 
+    /// <summary>The keys and gamepad inputs of every action.</summary>
+    public BindingTable Controls { get; init; } = new();
     public AnalyticsOptions Analytics { get; init; } = new();
     public ProbeOptions Probe { get; init; } = new();
 
@@ -72,9 +75,6 @@ public static class SettingsFile
 
     /// <summary>Tables filled in by later parts of the game, written as comments for now.</summary>
     const string Placeholders = """
-
-        # [controls]
-        # Keys for driving and firing will be set here.
 
         # [game_services]
         # Settings of the game services will go here.
@@ -139,6 +139,7 @@ public static class SettingsFile
         }
         var s = Defaults;
         var codes = Defaults.Codes;
+        var controls = new List<(int Line, string Action, BindDevice Device, string[] Names)>();
         foreach ((string table, KeyValueSyntax kv) in Items(doc))
         {
             string key = kv.Key?.ToString().Trim() ?? "";
@@ -185,6 +186,17 @@ public static class SettingsFile
                     if (v is IntegerValueSyntax { Value: var h and >= MinHeight and <= MaxSize }) { s = s with { Height = (int)h }; }
                     else { Bad($"a whole number from {MinHeight} to {MaxSize}", Defaults.Height.ToString(CultureInfo.InvariantCulture)); }
                     break;
+                case ("controls", _) when ControlEntry(key) is { } entry:
+                    if (Names(v, entry.Device) is { } names)
+                    {
+                        controls.Add((line, entry.Action, entry.Device, names));
+                    }
+                    else
+                    {
+                        Bad(entry.Device == BindDevice.Keyboard ? "a list of at most two key names" : "a list of at most two gamepad input names",
+                            ListText(Written(Defaults.Controls.Slots(entry.Action, entry.Device))));
+                    }
+                    break;
                 case ("analytics", "collector"):
                     if (v is StringValueSyntax { Value: { } c } && (c.Length == 0 || WebAddress(c) is not null))
                     {
@@ -223,7 +235,195 @@ public static class SettingsFile
                     break;
             }
         }
-        return s with { Codes = codes };
+        return s with { Codes = codes, Controls = Controls(controls, notice) };
+    }
+
+    /// <summary>
+    /// The bindings the file names, over the defaults. A key may drive one action only: an entry
+    /// that names a key another action already has (by default, or on an earlier line) goes without it.
+    /// </summary>
+    static BindingTable Controls(List<(int Line, string Action, BindDevice Device, string[] Names)> read, Action<string> notice)
+    {
+        var t = new BindingTable();
+        foreach (BindDevice device in Enum.GetValues<BindDevice>())
+        {
+            var owner = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (ControlAction a in DesktopControls.Actions)
+            {
+                if (!read.Any(r => r.Action == a.Id && r.Device == device))
+                {
+                    foreach (string n in t.Slots(a.Id, device))
+                    {
+                        if (n.Length > 0)
+                        {
+                            owner[n] = a.Id;
+                        }
+                    }
+                }
+            }
+            foreach ((int line, string action, BindDevice d, string[] names) in read)
+            {
+                if (d != device)
+                {
+                    continue;
+                }
+                for (int i = 0; i < DesktopControls.Slots; i++)
+                {
+                    string n = i < names.Length ? names[i] : "";
+                    if (n.Length > 0 && owner.TryGetValue(n, out string? other) && other != action)
+                    {
+                        notice($"wreckyard: {FileName} line {line}: '{EntryKey(action, d)}' names \"{n}\", which '{EntryKey(other, d)}' has; left out");
+                        n = "";
+                    }
+                    else if (n.Length > 0 && owner.ContainsKey(n))
+                    {
+                        n = "";
+                    }
+                    if (n.Length > 0)
+                    {
+                        owner[n] = action;
+                    }
+                    t.Put(action, d, i, n);
+                }
+            }
+        }
+        return t;
+    }
+
+    /// <summary>Each action has a keys entry (its id) and a gamepad entry (id + "_pad").</summary>
+    static string EntryKey(string action, BindDevice device) => device == BindDevice.Keyboard ? action : action + PadSuffix;
+
+    const string PadSuffix = "_pad";
+
+    static (string Action, BindDevice Device)? ControlEntry(string key)
+    {
+        bool pad = key.EndsWith(PadSuffix, StringComparison.Ordinal);
+        string id = pad ? key[..^PadSuffix.Length] : key;
+        return DesktopControls.Find(id) is null ? null : (id, pad ? BindDevice.Gamepad : BindDevice.Keyboard);
+    }
+
+    /// <summary>A list of at most two known names ("" for an empty slot), or null.</summary>
+    static string[]? Names(ValueSyntax? v, BindDevice device)
+    {
+        if (v is not ArraySyntax { Items: var items } || items.ChildrenCount > DesktopControls.Slots)
+        {
+            return null;
+        }
+        var names = new string[items.ChildrenCount];
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (items.GetChild(i)?.Value is not StringValueSyntax { Value: { } n } || (n.Length > 0 && !DesktopControls.Known(device, n)))
+            {
+                return null;
+            }
+            names[i] = n;
+        }
+        return names;
+    }
+
+    static string ListText(IReadOnlyList<string> names) => "[" + string.Join(", ", names.Select(Quote)) + "]";
+
+    /// <summary>The [controls] table of a first run: how names are spelled, then each action's two entries.</summary>
+    static void AppendControls(StringBuilder sb, BindingTable t)
+    {
+        sb.Append("\n[").Append(ControlsTable).Append("]\n");
+        sb.Append("# Each action has up to two keys and, in its _pad entry, up to two gamepad inputs (\"\" for none);\n");
+        sb.Append("# a key or an input drives one action only.\n");
+        sb.Append("# The controls screen of the settings panel changes these. Esc always pauses and goes back.\n");
+        AppendWrapped(sb, "Keys:", DesktopControls.KeyNames);
+        AppendWrapped(sb, "Gamepad:", DesktopControls.PadNames);
+        foreach (ControlAction a in DesktopControls.Actions)
+        {
+            sb.Append("# ").Append(ActionWords(a.Id)).Append(": keys.\n");
+            sb.Append(a.Id).Append(" = ").Append(ListText(Written(t.Slots(a.Id, BindDevice.Keyboard)))).Append('\n');
+            sb.Append("# ").Append(ActionWords(a.Id)).Append(": gamepad.\n");
+            sb.Append(a.Id).Append(PadSuffix).Append(" = ").Append(ListText(Written(t.Slots(a.Id, BindDevice.Gamepad)))).Append('\n');
+        }
+    }
+
+    const string ControlsTable = "controls";
+
+    /// <summary>A list of names as comment lines of a readable width.</summary>
+    static void AppendWrapped(StringBuilder sb, string head, IReadOnlyList<string> names)
+    {
+        var line = new StringBuilder("# ").Append(head);
+        foreach (string n in names)
+        {
+            if (line.Length + 1 + n.Length > 100)
+            {
+                sb.Append(line).Append('\n');
+                line.Clear().Append("#  ");
+            }
+            line.Append(' ').Append(n);
+        }
+        sb.Append(line).Append('\n');
+    }
+
+    static string ActionWords(string id) => id switch
+    {
+        "steer_left" => "Steer left",
+        "steer_right" => "Steer right",
+        "drive" => "Drive",
+        "reverse" => "Reverse",
+        "fire" => "Fire",
+        "auto_fire" => "Automatic fire on/off",
+        "ability" => "Ability",
+        _ => "Pause",
+    };
+
+    /// <summary>The names as the file lists them: a trailing empty slot is left out.</summary>
+    static string[] Written(IReadOnlyList<string> slots)
+    {
+        int n = slots.Count;
+        while (n > 0 && slots[n - 1].Length == 0)
+        {
+            n--;
+        }
+        return [.. slots.Take(n)];
+    }
+
+    /// <summary>Writes the bindings into the file at once, leaving its comments and every other entry as they were.</summary>
+    public static void SaveControls(string folder, BindingTable controls, Action<string> notice)
+    {
+        string path = PathIn(folder);
+        try
+        {
+            string text = File.Exists(path) ? File.ReadAllText(path) : Fresh(Defaults);
+            if (WithControls(text, controls) is { } updated && updated != text)
+            {
+                TryWrite(path, updated, notice);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notice($"wreckyard: {FileName} could not be updated ({e.Message})");
+        }
+    }
+
+    /// <summary>The placeholder a file from before the controls screen carries; it goes when the table is written.</summary>
+    const string OldPlaceholder = "# [controls]\n# Keys for driving and firing will be set here.\n\n";
+
+    /// <summary><paramref name="text"/> with every binding set; null when it is not TOML.</summary>
+    public static string? WithControls(string text, BindingTable controls)
+    {
+        text = text.Replace(OldPlaceholder, "", StringComparison.Ordinal).Replace(OldPlaceholder.Replace("\n", "\r\n", StringComparison.Ordinal), "", StringComparison.Ordinal);
+        DocumentSyntax doc = SyntaxParser.Parse(text, FileName, true);
+        if (doc.HasErrors)
+        {
+            return null;
+        }
+        TableSyntaxBase? table = doc.Tables.FirstOrDefault(t => t.Name?.ToString().Trim() == ControlsTable);
+        if (table is null)
+        {
+            table = new TableSyntax(ControlsTable);
+            doc.Tables.Add(table);
+        }
+        foreach (ControlAction a in DesktopControls.Actions)
+        {
+            Set(table, a.Id, new ArraySyntax(Written(controls.Slots(a.Id, BindDevice.Keyboard))));
+            Set(table, a.Id + PadSuffix, new ArraySyntax(Written(controls.Slots(a.Id, BindDevice.Gamepad))));
+        }
+        return doc.ToString();
     }
 
     /// <summary>
@@ -274,10 +474,18 @@ public static class SettingsFile
             if (item is KeyValueSyntax kv && kv.Key?.ToString().Trim() == key)
             {
                 // The old value's spacing and same-line comment stay with the new one.
-                if (kv.Value is { } old && Token(value) is { } token)
+                if (kv.Value is { } old && value is ArraySyntax array)
                 {
-                    token.LeadingTrivia = Tokens(old).FirstOrDefault()?.LeadingTrivia;
-                    token.TrailingTrivia = Tokens(old).LastOrDefault()?.TrailingTrivia;
+                    if (array.OpenBracket is { } open && array.CloseBracket is { } close)
+                    {
+                        open.LeadingTrivia = Tokens(old).FirstOrDefault()?.LeadingTrivia;
+                        close.TrailingTrivia = Tokens(old).LastOrDefault()?.TrailingTrivia;
+                    }
+                }
+                else if (kv.Value is { } old2 && Token(value) is { } token)
+                {
+                    token.LeadingTrivia = Tokens(old2).FirstOrDefault()?.LeadingTrivia;
+                    token.TrailingTrivia = Tokens(old2).LastOrDefault()?.TrailingTrivia;
                 }
                 kv.Value = value;
                 return;
@@ -328,6 +536,7 @@ public static class SettingsFile
             sb.Append("# ").Append(comment).Append('\n');
             sb.Append(key).Append(" = ").Append(ValueText(s, key)).Append('\n');
         }
+        AppendControls(sb, s.Controls);
         sb.Append(Placeholders.Replace("\r\n", "\n", StringComparison.Ordinal));
         return sb.ToString();
     }

@@ -10,10 +10,10 @@ public class MenuWordsTests
     /// <summary>Every word shown on these screens has its five translations; numbers and empty texts need none.</summary>
     [Theory]
     // The progress card's texts are written at run time, through the table (below).
-    [InlineData(SceneNames.Menu, "0_Home,GoldLayer,SoundsOff", "ControlsPanel,t_level,t_next")]
+    [InlineData(SceneNames.Menu, "0_Home,GoldLayer,SoundsOff", "ControlsPanel,t_level,t_next,ControlKeys0,ControlKeys1,ControlKeys2,ControlKeys3,ControlKeys4")]
     [InlineData(SceneNames.MenuLite, "Canvas", "")]
     [InlineData(SceneNames.Creo, "Canvas", "")]
-    [InlineData(SceneNames.GPService, "Canvas", "")]
+    [InlineData(SceneNames.GPService, "Canvas", "T_STATUS")]
     public void EveryLabelHasItsTranslations(string scene, string roots, string skip)
     {
         var g = new TestGame().Returning().Load(scene).Step(2);

@@ -12,7 +12,9 @@ namespace Wreckyard.Game.Tests.Menus;
 public partial class TranslationCoverageTests
 {
     /// <summary>Texts that read the same in every language: the game's name and a key's letter.</summary>
-    static readonly HashSet<string> NeverTranslated = new(StringComparer.Ordinal) { "WRECKYARD", "E" };
+    static readonly HashSet<string> NeverTranslated = new(StringComparer.Ordinal) { "WRECKYARD", "E",
+        // The game-services screen's sign-in answers are the service's own texts, shown as they are sent.
+        "Conected OK!", "Conected FAIL!" };
 
     static readonly HashSet<string> BotNicknames = new(BotNames.Pool.Split(','), StringComparer.Ordinal);
 

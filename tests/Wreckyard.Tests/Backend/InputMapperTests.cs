@@ -17,24 +17,69 @@ public class InputMapperTests
         }
     }
 
-    static readonly (string Name, InputMapper.RawDevices Raw, InputMapper.DeviceState Expected)[] Table =
+    /// <summary>Held keys and pad inputs by name, as the bindings read them.</summary>
+    sealed class Devices(string keys, string pads = "", float stick = 0f) : IDeviceReading
+    {
+        readonly HashSet<string> held = [.. keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+        readonly HashSet<string> padHeld = [.. pads.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+
+        public bool Key(string name) => held.Contains(name);
+
+        public float Pad(string name) => name switch
+        {
+            "StickLeft" => stick < -0.2f ? -stick : 0f,
+            "StickRight" => stick > 0.2f ? stick : 0f,
+            _ => padHeld.Contains(name) ? 1f : 0f,
+        };
+    }
+
+    // The defaults are the controls the game had before they could be changed: these rows held then.
+    static readonly (string Name, Devices Raw, InputMapper.DeviceState Expected)[] Table =
     [
-        ("idle", new(), new(0f, false, false, false, false, false, false)),
-        ("A steers left", new() { Left = true }, new(-1f, true, false, false, false, false, false)),
-        ("D steers right", new() { Right = true }, new(1f, true, false, false, false, false, false)),
-        ("both cancel, stick still held", new() { Left = true, Right = true }, new(0f, true, false, false, false, false, false)),
-        ("W drives straight", new() { Forward = true }, new(0f, true, false, false, false, false, false)),
-        ("S reverses", new() { Back = true }, new(0f, false, true, false, false, false, false)),
-        ("Space fires", new() { Fire = true }, new(0f, false, false, true, false, false, false)),
-        ("Tab and E", new() { Submit = true, Cancel = true }, new(0f, false, false, false, true, true, false)),
-        ("pad stick past the dead zone", new() { PadX = 0.6f }, new(0.6f, true, false, false, false, false, false)),
-        ("pad stick in the dead zone", new() { PadX = 0.15f }, new(0f, false, false, false, false, false, false)),
-        ("pad right trigger drives and fires", new() { PadRightTrigger = true }, new(0f, true, false, true, false, false, false)),
-        ("pad B and left trigger reverse", new() { PadB = true, PadLeftTrigger = true }, new(0f, false, true, false, false, false, false)),
-        ("pad X, bumper, Y", new() { PadX_ = true, PadRightBumper = true, PadY = true }, new(0f, false, false, false, true, true, false)),
-        ("pad Start is Escape", new() { PadStart = true }, new(0f, false, false, false, false, false, true)),
-        ("keys and stick add up to full lock", new() { Right = true, PadX = 0.7f }, new(1f, true, false, false, false, false, false)),
+        ("idle", new(""), new(0f, false, false, false, false, false, false)),
+        ("A steers left", new("A"), new(-1f, true, false, false, false, false, false)),
+        ("the left arrow steers left", new("Left"), new(-1f, true, false, false, false, false, false)),
+        ("D steers right", new("D"), new(1f, true, false, false, false, false, false)),
+        ("both cancel, stick still held", new("A D"), new(0f, true, false, false, false, false, false)),
+        ("W drives straight", new("W"), new(0f, true, false, false, false, false, false)),
+        ("the up arrow drives", new("Up"), new(0f, true, false, false, false, false, false)),
+        ("S reverses", new("S"), new(0f, false, true, false, false, false, false)),
+        ("Space fires", new("Space"), new(0f, false, false, true, false, false, false)),
+        ("Tab and E", new("Tab E"), new(0f, false, false, false, true, true, false)),
+        ("Esc pauses", new("Escape"), new(0f, false, false, false, false, false, true)),
+        ("pad stick past the dead zone", new("", stick: 0.6f), new(0.6f, true, false, false, false, false, false)),
+        ("pad stick in the dead zone", new("", stick: 0.15f), new(0f, false, false, false, false, false, false)),
+        ("pad right trigger drives and fires", new("", "RT"), new(0f, true, false, true, false, false, false)),
+        ("pad A drives and fires", new("", "A"), new(0f, true, false, true, false, false, false)),
+        ("pad B and left trigger reverse", new("", "B LT"), new(0f, false, true, false, false, false, false)),
+        ("pad X, bumper, Y", new("", "X RB Y"), new(0f, false, false, false, true, true, false)),
+        ("pad Start is Escape", new("", "Start"), new(0f, false, false, false, false, false, true)),
+        ("keys and stick add up to full lock", new("D", stick: 0.7f), new(1f, true, false, false, false, false, false)),
+        ("a key against the stick", new("D", stick: -0.7f), new(0.3f, true, false, false, false, false, false)),
+        ("unbound keys do nothing", new("Q K Enter"), new(0f, false, false, false, false, false, false)),
     ];
+
+    [Fact]
+    public void ARebindingMovesTheActionToTheNewKey()
+    {
+        var t = new BindingTable();
+        t.Bind("fire", BindDevice.Keyboard, 0, "K");
+        Assert.True(InputMapper.Combine(t, new Devices("K")).Jump);
+        Assert.False(InputMapper.Combine(t, new Devices("Space")).Jump);
+        // Steering bound to pad buttons steers fully and holds the stick.
+        t.Bind("steer_right", BindDevice.Gamepad, 1, "DpadRight");
+        InputMapper.DeviceState st = InputMapper.Combine(t, new Devices("", "DpadRight"));
+        Assert.Equal(1f, st.Steer);
+        Assert.True(st.StickHeld);
+    }
+
+    [Fact]
+    public void EveryBindableKeyIsAKeyboardKey()
+    {
+        Assert.Equal(DesktopControls.KeyNames.Count, InputMapper.KeyByName.Count);
+        Assert.DoesNotContain("F3", DesktopControls.KeyNames);
+        Assert.DoesNotContain("F11", DesktopControls.KeyNames);
+    }
 
     [Theory]
     [InlineData(0f, 0f, false, "")]
@@ -56,8 +101,8 @@ public class InputMapperTests
     [MemberData(nameof(Cases))]
     public void DevicesCombineIntoTheVirtualInput(string name)
     {
-        (_, InputMapper.RawDevices raw, InputMapper.DeviceState expected) = Table.Single(c => c.Name == name);
-        InputMapper.DeviceState got = InputMapper.Combine(raw);
+        (_, Devices raw, InputMapper.DeviceState expected) = Table.Single(c => c.Name == name);
+        InputMapper.DeviceState got = InputMapper.Combine(new BindingTable(), raw);
         Assert.Equal(expected.Steer, got.Steer, 0.0001f);
         Assert.Equal(expected with { Steer = 0 }, got with { Steer = 0 });
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Wreckyard.Engine.Core;
+using Wreckyard.Engine.Input;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Content.Arenas;
@@ -160,14 +161,28 @@ internal static class BattleScreen
     /// </summary>
     static void BuildTutorial(World w, Transform parent)
     {
+        IControlBindings keys = ControlBindings.Of(w);
         (string title, string[] lines)[] columns =
         [
-            ("KEYBOARD", ["A / D or arrows   steer", "W / Up   drive", "S / Down   reverse", "Space   fire", "Tab   auto-fire on/off",
-                "E   ability", "Esc   pause"]),
+            ("KEYBOARD", [
+                Line(w, keys, BindDevice.Keyboard, ["steer_left", "steer_right"], "A / D or arrows   steer", "{0}   steer"),
+                Line(w, keys, BindDevice.Keyboard, ["drive"], "W / Up   drive", "{0}   drive"),
+                Line(w, keys, BindDevice.Keyboard, ["reverse"], "S / Down   reverse", "{0}   reverse"),
+                Line(w, keys, BindDevice.Keyboard, ["fire"], "Space   fire", "{0}   fire"),
+                Line(w, keys, BindDevice.Keyboard, ["auto_fire"], "Tab   auto-fire on/off", "{0}   auto-fire on/off"),
+                Line(w, keys, BindDevice.Keyboard, ["ability"], "E   ability", "{0}   ability"),
+                Line(w, keys, BindDevice.Keyboard, ["pause"], "Esc   pause", "{0}   pause"),
+            ]),
             ("MOUSE", ["drag lower left   steer", "hold the stick   drive", "FIRE button   fire", "AUTO button   auto-fire",
                 "pause button   pause"]),
-            ("GAMEPAD", ["left stick   steer and drive", "B / LT   reverse", "A / RT   fire", "Y   auto-fire on/off", "X / RB   ability",
-                "Start   pause"]),
+            ("GAMEPAD", [
+                Line(w, keys, BindDevice.Gamepad, ["steer_left", "steer_right"], "left stick   steer and drive", "{0}   steer"),
+                Line(w, keys, BindDevice.Gamepad, ["reverse"], "B / LT   reverse", "{0}   reverse"),
+                Line(w, keys, BindDevice.Gamepad, ["fire"], "A / RT   fire", "{0}   fire"),
+                Line(w, keys, BindDevice.Gamepad, ["auto_fire"], "Y   auto-fire on/off", "{0}   auto-fire on/off"),
+                Line(w, keys, BindDevice.Gamepad, ["ability"], "X / RB   ability", "{0}   ability"),
+                Line(w, keys, BindDevice.Gamepad, ["pause"], "Start   pause", "{0}   pause"),
+            ]),
         ];
         const float columnWidth = ScreenLayouts.TutorialColumnWidth;
         const float lineHeight = ScreenLayouts.TutorialLineHeight;
@@ -183,9 +198,34 @@ internal static class BattleScreen
             for (int i = 0; i < lines.Length; i++)
             {
                 Ui.TextBox(w, string.Create(CultureInfo.InvariantCulture, $"tut_line{c}_{i}"), tut.Transform, Ui.TopLeft, new Vector2(x + 10f, 48f + i * lineHeight),
-                    new Vector2(columnWidth - 20f, lineHeight), lines[i], 17f, align: TextAnchor.Left);
+                    new Vector2(columnWidth - 20f, lineHeight), lines[i], 17f, align: w.SystemLanguage == "ar" ? TextAnchor.Right : TextAnchor.Left);
             }
         }
+    }
+
+    /// <summary>
+    /// A line of the controls card: its usual text while the actions keep their default keys,
+    /// else the player's own keys, so a rebound key shows as it is.
+    /// </summary>
+    static string Line(World w, IControlBindings keys, BindDevice device, string[] actions, string usual, string rebound)
+    {
+        var names = new List<string>();
+        bool defaults = true;
+        foreach (string a in actions)
+        {
+            ControlAction? d = DesktopControls.Find(a);
+            string[] want = device == BindDevice.Keyboard ? d?.Keys ?? [] : d?.Pads ?? [];
+            for (int slot = 0; slot < DesktopControls.Slots; slot++)
+            {
+                defaults &= slot < want.Length && keys.Get(a, device, slot) == want[slot];
+                string shown = keys.Display(a, device, slot);
+                if (shown.Length > 0)
+                {
+                    names.Add(Content.Words.Words.Of(w, shown));
+                }
+            }
+        }
+        return defaults ? usual : Content.Words.Words.Format(w, rebound, names.Count == 0 ? "-" : string.Join(" / ", names));
     }
 
     static PauseMenu BuildPause(World w, Transform canvas)

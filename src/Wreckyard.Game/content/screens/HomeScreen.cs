@@ -20,11 +20,12 @@ internal static class HomeScreen
 
     static readonly (string Action, string Keys)[] Controls =
     [
-        ("Drive", "W A S D, arrows, left stick"),
-        ("Fire", "Space, gamepad A"),
-        ("Ability", "E, gamepad X"),
-        ("Auto-fire", "Tab, gamepad Y"),
-        ("Pause", "Esc, gamepad Start"),
+        // The keys of these five come from the bindings (ControlsHint), so a rebound key shows.
+        ("Drive", ""),
+        ("Fire", ""),
+        ("Ability", ""),
+        ("Auto-fire", ""),
+        ("Pause", ""),
         ("Menus", "arrows, Tab, Enter; Esc back"),
     ];
 
@@ -110,14 +111,16 @@ internal static class HomeScreen
         Ui.Image(card, Palette.PanelBack, rounding: 18f);
         Ui.TextBox(w, "ControlsTitle", card.Transform, Ui.TopLeft, new Vector2(18f, 8f), new Vector2(390f, 32f), "CONTROLS", 22f, Palette.Accent,
             TextAnchor.Left);
+        var keys = new Text?[Controls.Length];
         for (int i = 0; i < Controls.Length; i++)
         {
             float y = 40f + i * row;
             Ui.TextBox(w, "ControlAction" + i, card.Transform, Ui.TopLeft, new Vector2(18f, y), new Vector2(110f, row), Controls[i].Action, 18f,
                 Color.White.WithAlpha(0.7f), TextAnchor.Left);
-            Ui.TextBox(w, "ControlKeys" + i, card.Transform, Ui.TopLeft, new Vector2(128f, y), new Vector2(290f, row), Controls[i].Keys, 18f,
+            keys[i] = Ui.TextBox(w, "ControlKeys" + i, card.Transform, Ui.TopLeft, new Vector2(128f, y), new Vector2(290f, row), Controls[i].Keys, 18f,
                 Color.White, TextAnchor.Left);
         }
+        card.AddComponent<ControlsHint>().rows = keys;
     }
 
     /// <summary>The currency bar, over every screen but the map: gold and gems.</summary>

@@ -38,6 +38,13 @@ public static partial class Words
         new("Y   auto-fire on/off", "Y   автоогонь", "Y   إطلاق تلقائي", "Y   tir auto", "Y   bật/tắt tự bắn", "Y   tiro automático"),
         new("X / RB   ability", "X / RB   умение", "X / RB   القدرة", "X / RB   capacité", "X / RB   kỹ năng", "X / RB   habilidade"),
         new("Start   pause", "Start   пауза", "Start   إيقاف مؤقت", "Start   pause", "Start   tạm dừng", "Start   pausa"),
+        new("{0}   steer", "{0}   руль", "{0}   توجيه", "{0}   tourner", "{0}   lái", "{0}   virar"),
+        new("{0}   drive", "{0}   газ", "{0}   قيادة", "{0}   avancer", "{0}   chạy", "{0}   acelerar"),
+        new("{0}   reverse", "{0}   назад", "{0}   رجوع", "{0}   reculer", "{0}   lùi", "{0}   ré"),
+        new("{0}   fire", "{0}   огонь", "{0}   إطلاق", "{0}   tirer", "{0}   bắn", "{0}   atirar"),
+        new("{0}   auto-fire on/off", "{0}   автоогонь", "{0}   إطلاق تلقائي", "{0}   tir auto", "{0}   bật/tắt tự bắn", "{0}   tiro automático"),
+        new("{0}   ability", "{0}   умение", "{0}   القدرة", "{0}   capacité", "{0}   kỹ năng", "{0}   habilidade"),
+        new("{0}   pause", "{0}   пауза", "{0}   إيقاف مؤقت", "{0}   pause", "{0}   tạm dừng", "{0}   pausa"),
 
         // The pause card.
         new("PAUSED", "ПАУЗА", "إيقاف مؤقت", "PAUSE", "TẠM DỪNG", "PAUSADO"),
