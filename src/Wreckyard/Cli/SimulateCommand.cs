@@ -79,7 +79,7 @@ public static class SimulateCommand
         {
             // Read, never written: every battle starts from this same copy.
             MemoryStore start = SimulateJobs.Snapshot(dataDir);
-            return SimulateJobs.Run(start, arena, battles, seed, cap, json, a.Flag("verbose"), jobsAsked ?? Environment.ProcessorCount, stdout, stderr);
+            return SimulateJobs.Run(start, arena, battles, seed, cap, json, a.Flag("verbose"), jobsAsked ?? Environment.ProcessorCount, stdout, stderr, ads);
         }
 
         string? tempDir = null;

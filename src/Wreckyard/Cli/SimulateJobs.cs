@@ -52,7 +52,7 @@ public static class SimulateJobs
     }
 
     public static int Run(MemoryStore start, string? arena, int battles, long seed, double cap, bool json, bool verbose, int jobs,
-        TextWriter stdout, TextWriter stderr)
+        TextWriter stdout, TextWriter stderr, Game.Services.AdMode? ads = null)
     {
         jobs = Math.Clamp(jobs, 1, battles);
         TextWriter log = jobs > 1 ? TextWriter.Synchronized(stderr) : stderr;
@@ -90,7 +90,7 @@ public static class SimulateJobs
                     return;
                 }
                 Outcome o = outcomes[i];
-                Play(start, arena, i + 1, seed + i, cap, json, verbose, log, o);
+                Play(start, arena, i + 1, seed + i, cap, json, verbose, log, o, ads);
                 lock (o)
                 {
                     o.Done = true;
@@ -117,7 +117,7 @@ public static class SimulateJobs
             for (int i = 0; i < battles; i++)
             {
                 Outcome o = outcomes[i];
-                World? world = Play(start, arena, i + 1, seed + i, cap, json, verbose, log, o);
+                World? world = Play(start, arena, i + 1, seed + i, cap, json, verbose, log, o, ads);
                 o.Done = true;
                 if (!Print(o))
                 {
@@ -178,7 +178,8 @@ public static class SimulateJobs
 
 
     /// <summary>One battle on a fresh copy of the store, booted as a new player's game would be; the world is handed back for counting.</summary>
-    static World? Play(MemoryStore start, string? arena, int n, long seed, double cap, bool json, bool verbose, TextWriter log, Outcome o)
+    static World? Play(MemoryStore start, string? arena, int n, long seed, double cap, bool json, bool verbose, TextWriter log, Outcome o,
+        Game.Services.AdMode? ads)
     {
         var store = new MemoryStore();
         foreach (KeyValuePair<string, int> kv in start.Ints)
@@ -192,7 +193,8 @@ public static class SimulateJobs
         string scene = arena ?? "";
         try
         {
-            if (SimulateCommand.Boot(store, seed, verbose, log) is not { } world)
+            // Adverts as --ads says, as in a run of one battle after another.
+            if (SimulateCommand.Boot(store, seed, verbose, log, w => w.Services.Set(AdsOption.For(ads, window: false, null, seed))) is not { } world)
             {
                 o.Error = $"simulate: battle {n} (seed {seed}) could not start";
                 return null;
