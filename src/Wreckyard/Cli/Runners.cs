@@ -79,7 +79,9 @@ public static class WindowedRunner
     public static (int Width, int Height, bool FullScreen) Run(World world, ScriptPlayer? script, double? seconds, string? screenshot, int? fpsCap = null,
         TextWriter? report = null, (int Width, int Height)? window = null, Replays.BattleRecorder? recorder = null, bool fullScreen = false)
     {
+        var startup = new StartupClock();
         using var backend = new Backend.RaylibBackend(window?.Width ?? 1280, window?.Height ?? 720, "Wreckyard");
+        world.Log.Write($"window open after {startup.Elapsed} ms");
         if (fullScreen)
         {
             backend.EnterFullScreen();
@@ -90,6 +92,8 @@ public static class WindowedRunner
         var garbage = new AllocationMeter();
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var ticks = new FrameTicks();
+        // The scene of the frame left with the rasteriser: the next draw puts it on screen.
+        string? shownScene = null;
         while (!backend.ShouldClose)
         {
             double clock = world.Time.UnscaledNow;
@@ -121,6 +125,11 @@ public static class WindowedRunner
             }
             // The window shows this frame while the next is worked out.
             backend.DrawOverlapped(world);
+            if (shownScene is not null)
+            {
+                startup.Shown(world.Log, shownScene);
+            }
+            shownScene = world.CurrentScene;
             drawn = true;
             meter.Frame(wall.Elapsed.TotalSeconds);
             garbage.Frame(wall.Elapsed.TotalSeconds);
