@@ -266,6 +266,7 @@ public sealed unsafe class RaylibBackend : IDisposable
             scene.Simulate(world, scan);
             audio.Update(world, scan.Sounds);
         }
+        pictures.NextFrame();
         ui.Prepare(world);
         frameBanner = world.Banner.Current;
         frameW = GetScreenWidth();
