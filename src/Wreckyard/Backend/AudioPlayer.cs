@@ -325,12 +325,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public Clip(Samples made)
         {
             Synth = made.Synth;
-            short[] pcm = made.Pcm;
-            fixed (short* p = pcm)
-            {
-                var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
-                Sound = LoadSoundFromWave(wave);
-            }
+            pcm = made.Pcm;
             byte[] wav = made.Wav;
             // A streamed clip reads its bytes while it plays, so they live in native memory until the end.
             WavLength = wav.Length;
@@ -338,8 +333,32 @@ internal sealed unsafe class AudioPlayer : IDisposable
             Marshal.Copy(wav, 0, Wav, wav.Length);
         }
 
+        readonly short[] pcm;
+        Sound? sound;
+
         public SynthClip Synth { get; }
-        public Sound Sound { get; }
+
+        /// <summary>
+        /// The whole clip as one sound, made when first played that way: the device's copy is
+        /// converted to its own rate, which for a music loop (always streamed) is work for nothing.
+        /// </summary>
+        public Sound Sound
+        {
+            get
+            {
+                if (sound is { } made)
+                {
+                    return made;
+                }
+                fixed (short* p = pcm)
+                {
+                    var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+                    Sound s = LoadSoundFromWave(wave);
+                    sound = s;
+                    return s;
+                }
+            }
+        }
         public IntPtr Wav { get; }
         public int WavLength { get; }
 
@@ -371,7 +390,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 UnloadSoundAlias(s);
             }
             pool.Clear();
-            UnloadSound(Sound);
+            if (sound is { } whole)
+            {
+                UnloadSound(whole);
+                sound = null;
+            }
             Marshal.FreeHGlobal(Wav);
         }
     }

@@ -12,8 +12,10 @@ namespace Wreckyard.Backend;
 /// first time a UI image shows it, then kept, and kept on disk for later starts as well. Each is
 /// built in a world of its own, thrown away once drawn, and drawn by a scene renderer of its own,
 /// so the game's world, its random sources and its effects are never touched. Nothing is built
-/// until a picture is shown, and a picture not on disk yet is rendered a frame after the screen
-/// first asks for it, one a frame: the screen comes up at once and its pictures a moment later.
+/// until a picture is shown, and a picture not on disk yet is rendered two frames after the
+/// screen first asks for it, one a frame: the screen's first frame is shown while the next is
+/// prepared, so only then does a render no longer hold it back. The screen comes up at once and
+/// its pictures a moment later.
 /// Like every render texture, these come out upside down; the files keep them that way.
 /// </summary>
 internal sealed unsafe class ModelPictures : IDisposable
@@ -55,7 +57,7 @@ internal sealed unsafe class ModelPictures : IDisposable
                     asked.Remove(name);
                 }
             }
-            else if (first < frame && renderedOn != frame)
+            else if (first < frame - 1 && renderedOn != frame)
             {
                 renderedOn = frame;
                 asked.Remove(name);
