@@ -66,4 +66,16 @@ public class FirstRunTests
         Assert.Equal(SceneNames.Menu, g.World.CurrentScene);
         Assert.Equal(1, g.Store.GetInt("firstStart"));
     }
+
+    [Fact]
+    public void TitleCardShowsForAFrameThenTheMenuFollowsWithoutAWait()
+    {
+        var g = new TestGame(seed: 3).Load(SceneNames.firstScene).Step(1);
+        Assert.Equal(SceneNames.firstScene, g.World.CurrentScene);
+        Assert.Equal(1, g.Store.GetInt("firstStart"));
+
+        // Far less than the old fixed second and more: a few frames at 60 a second.
+        g.StepUntil(() => g.World.CurrentScene == SceneNames.Menu, 0.1f);
+        Assert.NotNull(g.World.Find("ADS"));
+    }
 }

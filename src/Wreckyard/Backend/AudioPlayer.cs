@@ -20,6 +20,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, Clip> byName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<Samples>> making = new(StringComparer.Ordinal);
     readonly List<AudioMixer.OneShot> shots = new();
     readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     readonly List<AudioSource> gone = new();
@@ -45,11 +46,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
             SetAudioStreamBufferSizeDefault(4096);
             Interlocked.Exchange(ref mixedFrames, 0);
             AttachAudioMixedProcessor(&CountMixed);
-            // Every sound is made at start-up, side by side on the spare cores, so none is heard
-            // late the first time it plays and no frame of a battle waits for a clip to be made.
-            foreach ((string name, SynthClip made) in SoundSynth.ClipNames.AsParallel().Select(n => (n, SoundSynth.Make(n))).ToArray())
+            // Every sound is made on the spare cores while the window opens and the menu is
+            // built, so start-up does not wait for them and no frame of a battle waits for a
+            // clip to be made. The menu's music comes first: it is the first one asked for.
+            foreach (string name in SoundSynth.ClipNames.OrderBy(n => n.StartsWith("music_menu", StringComparison.Ordinal) ? 0 : 1))
             {
-                clips[name] = new Clip(made);
+                making[name] = Task.Run(() => Samples.Of(SoundSynth.Make(name)));
             }
             sinceOpen.Start();
         }
@@ -137,7 +139,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
         foreach (AudioMixer.OneShot shot in shots)
         {
-            Clip c = ClipFor(shot.Clip);
+            Clip c = ClipFor(shot.Clip)!;
             Sound s = c.NextPooled();
             SetSoundVolume(s, Mathf.Clamp01(shot.Volume) * master);
             SetSoundPitch(s, Math.Clamp(shot.Pitch, 0.1f, 4f));
@@ -153,7 +155,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
             v.PlayCount = src.PlayCount;
             return;
         }
-        Clip clip = ClipFor(src.Clip);
+        if (ClipFor(src.Clip) is not { } clip)
+        {
+            // Still being made: it starts on a later frame.
+            return;
+        }
         // Music and the engine hum always loop: their clips are short loops by design.
         bool loops = src.Loop || clip.Synth.Loops;
         bool sameKind = v.Clip == clip && v.Loops == loops && v.Active;
@@ -238,7 +244,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
     }
 
-    Clip ClipFor(string name)
+    /// <summary>
+    /// The clip a game name stands for. Music still being made is null (a loop that starts a
+    /// moment late is not heard as late); any other clip is waited for, as a shot must sound now.
+    /// </summary>
+    Clip? ClipFor(string name)
     {
         // Sources ask by name every frame; resolving a name makes a lower-case copy of it.
         if (byName.TryGetValue(name, out Clip? known))
@@ -248,7 +258,19 @@ internal sealed unsafe class AudioPlayer : IDisposable
         string resolved = SoundSynth.Resolve(name);
         if (!clips.TryGetValue(resolved, out Clip? c))
         {
-            c = new Clip(SoundSynth.Make(resolved));
+            if (making.TryGetValue(resolved, out Task<Samples>? task))
+            {
+                if (!task.IsCompleted && resolved.StartsWith("music", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                making.Remove(resolved);
+                c = new Clip(task.GetAwaiter().GetResult());
+            }
+            else
+            {
+                c = new Clip(Samples.Of(SoundSynth.Make(resolved)));
+            }
             clips[resolved] = c;
         }
         byName[name] = c;
@@ -272,9 +294,25 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
         clips.Clear();
         byName.Clear();
+        // Clips still being made are only managed arrays: left to the collector.
+        making.Clear();
         DetachAudioMixedProcessor(&CountMixed);
         CloseAudioDevice();
         Ready = false;
+    }
+
+    /// <summary>A clip's 16-bit samples and WAV bytes, made on any thread.</summary>
+    sealed record Samples(SynthClip Synth, short[] Pcm, byte[] Wav)
+    {
+        public static Samples Of(SynthClip synth)
+        {
+            short[] pcm = new short[synth.Samples.Length];
+            for (int i = 0; i < pcm.Length; i++)
+            {
+                pcm[i] = (short)(Math.Clamp(synth.Samples[i], -1f, 1f) * 32000f);
+            }
+            return new Samples(synth, pcm, WavFile.Encode(pcm, SoundSynth.SampleRate));
+        }
     }
 
     /// <summary>A clip in both forms: a sound with a pool of aliases, and WAV bytes to stream from.</summary>
@@ -283,28 +321,44 @@ internal sealed unsafe class AudioPlayer : IDisposable
         readonly List<Sound> pool = new();
         int next;
 
-        public Clip(SynthClip synth)
+        /// <summary>Only the window's thread may hand sounds to raylib: the samples are made elsewhere.</summary>
+        public Clip(Samples made)
         {
-            Synth = synth;
-            short[] pcm = new short[synth.Samples.Length];
-            for (int i = 0; i < pcm.Length; i++)
-            {
-                pcm[i] = (short)(Math.Clamp(synth.Samples[i], -1f, 1f) * 32000f);
-            }
-            fixed (short* p = pcm)
-            {
-                var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
-                Sound = LoadSoundFromWave(wave);
-            }
-            byte[] wav = WavFile.Encode(pcm, SoundSynth.SampleRate);
+            Synth = made.Synth;
+            pcm = made.Pcm;
+            byte[] wav = made.Wav;
             // A streamed clip reads its bytes while it plays, so they live in native memory until the end.
             WavLength = wav.Length;
             Wav = Marshal.AllocHGlobal(wav.Length);
             Marshal.Copy(wav, 0, Wav, wav.Length);
         }
 
+        readonly short[] pcm;
+        Sound? sound;
+
         public SynthClip Synth { get; }
-        public Sound Sound { get; }
+
+        /// <summary>
+        /// The whole clip as one sound, made when first played that way: the device's copy is
+        /// converted to its own rate, which for a music loop (always streamed) is work for nothing.
+        /// </summary>
+        public Sound Sound
+        {
+            get
+            {
+                if (sound is { } made)
+                {
+                    return made;
+                }
+                fixed (short* p = pcm)
+                {
+                    var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+                    Sound s = LoadSoundFromWave(wave);
+                    sound = s;
+                    return s;
+                }
+            }
+        }
         public IntPtr Wav { get; }
         public int WavLength { get; }
 
@@ -336,7 +390,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 UnloadSoundAlias(s);
             }
             pool.Clear();
-            UnloadSound(Sound);
+            if (sound is { } whole)
+            {
+                UnloadSound(whole);
+                sound = null;
+            }
             Marshal.FreeHGlobal(Wav);
         }
     }

@@ -9,31 +9,64 @@ namespace Wreckyard.Backend;
 
 /// <summary>
 /// The pictures of the arenas, cars, guns and drivers, each rendered from the real models the
-/// first time a UI image shows it, then kept. Each is built in a world of its own, thrown away
-/// once drawn, and drawn by a scene renderer of its own, so the game's world, its random
-/// sources and its effects are never touched. Nothing is built until a picture is shown.
-/// Like every render texture, these come out upside down.
+/// first time a UI image shows it, then kept, and kept on disk for later starts as well. Each is
+/// built in a world of its own, thrown away once drawn, and drawn by a scene renderer of its own,
+/// so the game's world, its random sources and its effects are never touched. Nothing is built
+/// until a picture is shown, and a picture not on disk yet is rendered two frames after the
+/// screen first asks for it, one a frame: the screen's first frame is shown while the next is
+/// prepared, so only then does a render no longer hold it back. The screen comes up at once and
+/// its pictures a moment later.
+/// Like every render texture, these come out upside down; the files keep them that way.
 /// </summary>
-internal sealed class ModelPictures : IDisposable
+internal sealed unsafe class ModelPictures : IDisposable
 {
-    readonly Dictionary<string, RenderTexture2D> colour = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture2D> colour = new(StringComparer.Ordinal);
     readonly Dictionary<string, Texture2D> grey = new(StringComparer.Ordinal);
     // Names that look like pictures but have nothing to show (an item number past the list).
     readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    // The frame each picture not ready yet was first asked for, and whether the disk was looked at.
+    readonly Dictionary<string, int> asked = new(StringComparer.Ordinal);
+    readonly PictureCache cache;
     SceneRenderer? renderer;
+    int frame;
+    int renderedOn = -1;
+
+    public ModelPictures(PictureCache? cache = null)
+    {
+        this.cache = cache ?? PictureCache.ForUser();
+    }
 
     public static bool IsPicture(string name) => PictureNames.TryParse(name, out _, out _);
 
-    /// <summary>Renders the picture (and its grey copy when asked) if it is not ready. Call outside drawing passes.</summary>
+    /// <summary>A new frame: one more picture may be rendered.</summary>
+    public void NextFrame() => frame++;
+
+    /// <summary>
+    /// Makes the picture (and its grey copy when asked) ready if it can be this frame: from disk
+    /// at once, else rendered on a later frame. Call outside drawing passes.
+    /// </summary>
     public void Ensure(string name, bool greyscale)
     {
         if (!colour.ContainsKey(name) && !missing.Contains(name))
         {
-            Render(name);
+            if (!asked.TryGetValue(name, out int first))
+            {
+                asked[name] = frame;
+                if (FromDisk(name))
+                {
+                    asked.Remove(name);
+                }
+            }
+            else if (first < frame - 1 && renderedOn != frame)
+            {
+                renderedOn = frame;
+                asked.Remove(name);
+                Render(name);
+            }
         }
-        if (greyscale && !grey.ContainsKey(name) && colour.TryGetValue(name, out RenderTexture2D rt))
+        if (greyscale && !grey.ContainsKey(name) && colour.TryGetValue(name, out Texture2D tex))
         {
-            grey[name] = Greyed(rt.Texture);
+            grey[name] = Greyed(tex);
         }
     }
 
@@ -45,7 +78,7 @@ internal sealed class ModelPictures : IDisposable
         {
             return g;
         }
-        return colour.TryGetValue(name, out RenderTexture2D rt) ? rt.Texture : null;
+        return colour.TryGetValue(name, out Texture2D t) ? t : null;
     }
 
     void Render(string name)
@@ -58,10 +91,7 @@ internal sealed class ModelPictures : IDisposable
             Console.Error.WriteLine($"wreckyard: no picture named '{name}'");
             return;
         }
-        PictureNames.TryParse(name, out PictureKind kind, out _);
-        bool map = kind == PictureKind.Map;
-        int w = map ? PictureScene.MapWidth : PictureScene.ItemSize;
-        int h = map ? PictureScene.MapHeight : PictureScene.ItemSize;
+        (int w, int h, bool map) = SizeOf(name);
         var scan = new SceneScan();
         scan.Scan(scratch);
         renderer ??= new SceneRenderer();
@@ -73,12 +103,80 @@ internal sealed class ModelPictures : IDisposable
         renderer.Submit();
         Rlgl.DrawRenderBatchActive();
         EndTextureMode();
-        Texture2D tex = rt.Texture;
-        GenTextureMipmaps(ref tex);
+        Raylib_cs.Image img = LoadImageFromTexture(rt.Texture);
+        UnloadRenderTexture(rt);
+        Keep(name, img, w, h);
+        colour[name] = Upload(ref img);
+    }
+
+    static (int Width, int Height, bool Map) SizeOf(string name)
+    {
+        bool map = PictureNames.TryParse(name, out PictureKind kind, out _) && kind == PictureKind.Map;
+        return map ? (PictureScene.MapWidth, PictureScene.MapHeight, true) : (PictureScene.ItemSize, PictureScene.ItemSize, false);
+    }
+
+    /// <summary>
+    /// A texture from the picture's pixels with its smaller levels made here, not by the driver:
+    /// a software driver takes most of a frame over them. A rendered picture and one read from
+    /// disk go through this alike, so the two look the same. The image is let go.
+    /// </summary>
+    static Texture2D Upload(ref Raylib_cs.Image img)
+    {
+        ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        ImageMipmaps(ref img);
+        Texture2D tex = LoadTextureFromImage(img);
+        UnloadImage(img);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
-        rt.Texture = tex;
-        colour[name] = rt;
+        return tex;
+    }
+
+    /// <summary>The picture from an earlier start's file; false when there is none that fits.</summary>
+    bool FromDisk(string name)
+    {
+        (int w, int h, _) = SizeOf(name);
+        if (cache.Read(name, w, h) is not { } png)
+        {
+            return false;
+        }
+        Raylib_cs.Image img;
+        fixed (byte* ext = ".png"u8)
+        fixed (byte* data = png)
+        {
+            img = LoadImageFromMemory((sbyte*)ext, data, png.Length);
+        }
+        if (img.Data == null)
+        {
+            return false;
+        }
+        if (img.Width != w || img.Height != h)
+        {
+            UnloadImage(img);
+            return false;
+        }
+        colour[name] = Upload(ref img);
+        return true;
+    }
+
+    /// <summary>Writes the freshly rendered picture to the cache.</summary>
+    void Keep(string name, Raylib_cs.Image img, int w, int h)
+    {
+        if (cache.Folder is null)
+        {
+            return;
+        }
+        int size = 0;
+        byte* png;
+        fixed (byte* ext = ".png"u8)
+        {
+            png = ExportImageToMemory(img, (sbyte*)ext, &size);
+        }
+        if (png == null)
+        {
+            return;
+        }
+        cache.Write(name, w, h, new ReadOnlySpan<byte>(png, size));
+        MemFree(png);
     }
 
     /// <summary>A grey copy, see-through where the picture is, and as upside down.</summary>
@@ -95,19 +193,14 @@ internal sealed class ModelPictures : IDisposable
             byte v = (byte)Math.Min(255f, (p[0] * 0.3f + p[1] * 0.59f + p[2] * 0.11f) * 0.85f);
             p[0] = p[1] = p[2] = v;
         }
-        Texture2D tex = LoadTextureFromImage(img);
-        UnloadImage(img);
-        GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
-        SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
+        return Upload(ref img);
     }
 
     public void Dispose()
     {
-        foreach (RenderTexture2D rt in colour.Values)
+        foreach (Texture2D t in colour.Values)
         {
-            UnloadRenderTexture(rt);
+            UnloadTexture(t);
         }
         foreach (Texture2D t in grey.Values)
         {

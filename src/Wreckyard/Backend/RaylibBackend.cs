@@ -59,6 +59,9 @@ public sealed unsafe class RaylibBackend : IDisposable
         audio = new AudioPlayer();
     }
 
+    /// <summary>Milliseconds from the process's start to the window being ready (for --verbose).</summary>
+    public long WindowOpenAfter { get; set; }
+
     /// <summary>Whether a window can be opened here: on Linux, an X or Wayland display must be set.</summary>
     public static bool DisplayAvailable()
     {
@@ -266,6 +269,7 @@ public sealed unsafe class RaylibBackend : IDisposable
             scene.Simulate(world, scan);
             audio.Update(world, scan.Sounds);
         }
+        pictures.NextFrame();
         ui.Prepare(world);
         frameBanner = world.Banner.Current;
         frameW = GetScreenWidth();

@@ -85,9 +85,10 @@ public static class CommandLine
 
     /// <summary>Checks every template the store can name, as the game does before it starts;
     /// true, with one line per problem on stderr, when something is missing.</summary>
-    internal static bool ContentBroken(TextWriter stderr)
+    internal static bool ContentBroken(TextWriter stderr) => ContentBroken(GameScenes.CheckContent(), stderr);
+
+    static bool ContentBroken(IReadOnlyList<string> problems, TextWriter stderr)
     {
-        IReadOnlyList<string> problems = GameScenes.CheckContent();
         foreach (string p in problems)
         {
             stderr.WriteLine($"wreckyard: broken game content: {p}");
@@ -170,19 +171,46 @@ public static class CommandLine
             throw new UsageException("no display: use --headless");
         }
 
-        if (ContentBroken(stderr))
+        // The content check builds the menu once in a world of its own: it runs beside the
+        // opening of the store and the window, and is waited for before this run's world is made.
+        Task<IReadOnlyList<string>> contentCheck = Task.Run(GameScenes.CheckContent);
+        long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
+        // The store file opens on another thread while the window opens on this one.
+        PlayerProgress.Opening opening = PlayerProgress.Start(a.Text("data-dir"), stderr.WriteLine);
+        // A headless run stays the same on every machine: it neither reads nor writes the settings,
+        // and its language is English unless --lang says otherwise, whatever the locale.
+        var settingsNotices = new List<string>();
+        Settings.PlayerSettings? settings;
+        IDisposable? openWindow = null;
+        PlayerProgress progress;
+        try
+        {
+            settings = headless ? null : Settings.SettingsFile.Load(opening.Folder, settingsNotices.Add);
+            if (settings is not null)
+            {
+                openWindow = WindowedRunner.Open(window ?? (settings.Width, settings.Height), window is null && settings.Fullscreen);
+            }
+            progress = opening.Finish();
+        }
+        catch
+        {
+            openWindow?.Dispose();
+            opening.Dispose();
+            throw;
+        }
+        using IDisposable? windowOpen = openWindow;
+        using PlayerProgress progressHeld = progress;
+        if (ContentBroken(contentCheck.GetAwaiter().GetResult(), stderr))
         {
             return 1;
         }
-
-        long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
-        using PlayerProgress progress = PlayerProgress.Open(a.Text("data-dir"), stderr.WriteLine);
         var world = new World(progress.Store, seed) { Clock = ClockFor(date) };
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
-        // A headless run stays the same on every machine: it neither reads nor writes the settings,
-        // and its language is English unless --lang says otherwise, whatever the locale.
-        Settings.PlayerSettings? settings = headless ? null : Settings.SettingsFile.Load(progress.Folder, world.Log.Notice);
+        foreach (string line in settingsNotices)
+        {
+            world.Log.Notice(line);
+        }
         world.SystemLanguage = headless ? language ?? "en"
             : Settings.LanguageChoice.Choose(language, settings!.Language, Environment.GetEnvironmentVariable);
         GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
@@ -217,9 +245,7 @@ public static class CommandLine
         }
         else
         {
-            var size = window ?? (settings!.Width, settings.Height);
-            var closed = WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr, size, recorder,
-                fullScreen: window is null && settings!.Fullscreen);
+            var closed = WindowedRunner.Run(world, player, seconds, screenshot, fpsCap, stderr, openWindow!, recorder);
             // The size the player left the window at is the next run's; a size or a script from
             // the command line is that run's own and is not remembered.
             if (window is null && script is null)

@@ -74,22 +74,38 @@ public static class WindowedRunner
     /// <summary>The smallest window the game lays its screens out for.</summary>
     public const int MinWidth = 480, MinHeight = 270;
 
-    /// <returns>The window's size and full-screen state when the run ended, for the settings file.</returns>
+    /// <summary>Opens the window (and the sound), before the world it will show exists; pass it to Run.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static (int Width, int Height, bool FullScreen) Run(World world, ScriptPlayer? script, double? seconds, string? screenshot, int? fpsCap = null,
-        TextWriter? report = null, (int Width, int Height)? window = null, Replays.BattleRecorder? recorder = null, bool fullScreen = false)
+    public static IDisposable Open((int Width, int Height) size, bool fullScreen)
     {
-        using var backend = new Backend.RaylibBackend(window?.Width ?? 1280, window?.Height ?? 720, "Wreckyard");
+        var backend = new Backend.RaylibBackend(size.Width, size.Height, "Wreckyard");
+        backend.WindowOpenAfter = Startup.Elapsed;
         if (fullScreen)
         {
             backend.EnterFullScreen();
         }
+        return backend;
+    }
+
+    static readonly StartupClock Startup = new();
+
+    /// <summary>Runs the world in a window <see cref="Open"/> gave; the caller closes it.</summary>
+    /// <returns>The window's size and full-screen state when the run ended, for the settings file.</returns>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static (int Width, int Height, bool FullScreen) Run(World world, ScriptPlayer? script, double? seconds, string? screenshot, int? fpsCap,
+        TextWriter? report, IDisposable window, Replays.BattleRecorder? recorder = null)
+    {
+        var backend = (Backend.RaylibBackend)window;
+        StartupClock startup = Startup;
+        world.Log.Write($"window open after {backend.WindowOpenAfter} ms");
         backend.FpsCapOverride = fpsCap;
         bool drawn = false;
         var meter = new FrameRateMeter();
         var garbage = new AllocationMeter();
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var ticks = new FrameTicks();
+        // The scene of the frame left with the rasteriser: the next draw puts it on screen.
+        string? shownScene = null;
         while (!backend.ShouldClose)
         {
             double clock = world.Time.UnscaledNow;
@@ -121,6 +137,11 @@ public static class WindowedRunner
             }
             // The window shows this frame while the next is worked out.
             backend.DrawOverlapped(world);
+            if (shownScene is not null)
+            {
+                startup.Shown(world.Log, shownScene);
+            }
+            shownScene = world.CurrentScene;
             drawn = true;
             meter.Frame(wall.Elapsed.TotalSeconds);
             garbage.Frame(wall.Elapsed.TotalSeconds);

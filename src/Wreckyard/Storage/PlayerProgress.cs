@@ -34,19 +34,68 @@ public sealed class PlayerProgress : IDisposable
     /// <summary>Takes the data folder (refused at once when another run holds it) and opens the store in it.</summary>
     public static PlayerProgress Open(string? dataDir, Action<string> lost, StoreOptions? options = null)
     {
+        using Opening opening = Start(dataDir, lost, options);
+        return opening.Finish();
+    }
+
+    /// <summary>
+    /// Takes the data folder now and opens the store file on another thread: loading the
+    /// database library is a good part of start-up, and the window can open meanwhile.
+    /// </summary>
+    public static Opening Start(string? dataDir, Action<string> lost, StoreOptions? options = null)
+    {
         FolderLock folderLock = FolderLock.Take(DataFolder.Resolve(dataDir), TimeSpan.Zero);
-        try
+        var notices = new List<string>();
+        Task<SqliteStore> file = Task.Run(() => SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), notices.Add, options ?? StoreOptions.Default));
+        return new Opening(folderLock, file, notices, lost);
+    }
+
+    /// <summary>A store being opened in a folder already taken.</summary>
+    public sealed class Opening : IDisposable
+    {
+        readonly FolderLock folderLock;
+        readonly Task<SqliteStore> file;
+        readonly List<string> notices;
+        readonly Action<string> lost;
+        bool handedOver;
+
+        internal Opening(FolderLock folderLock, Task<SqliteStore> file, List<string> notices, Action<string> lost)
         {
-            var notices = new List<string>();
-            SqliteStore file = SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), notices.Add, options ?? StoreOptions.Default);
-            var progress = new PlayerProgress(folderLock, file, lost);
+            this.folderLock = folderLock;
+            this.file = file;
+            this.notices = notices;
+            this.lost = lost;
+        }
+
+        /// <summary>The data folder this run holds.</summary>
+        public string Folder => folderLock.Folder;
+
+        /// <summary>Waits for the file; its failure is thrown here, as an opening on this thread would.</summary>
+        public PlayerProgress Finish()
+        {
+            SqliteStore opened = file.GetAwaiter().GetResult();
+            var progress = new PlayerProgress(folderLock, opened, lost);
             progress.early.AddRange(notices);
+            handedOver = true;
             return progress;
         }
-        catch
+
+        /// <summary>Without <see cref="Finish"/> (a failure meanwhile), the file and the folder are let go.</summary>
+        public void Dispose()
         {
+            if (handedOver)
+            {
+                return;
+            }
+            handedOver = true;
+            // Waited for without throwing: a failed opening left nothing open, and its error is
+            // the caller's already when Finish was called.
+            ((IAsyncResult)file).AsyncWaitHandle.WaitOne();
+            if (file.IsCompletedSuccessfully)
+            {
+                file.Result.Dispose();
+            }
             folderLock.Dispose();
-            throw;
         }
     }
 

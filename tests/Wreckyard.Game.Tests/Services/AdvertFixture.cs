@@ -35,10 +35,17 @@ internal sealed class AdvertFixture
         return new AdvertFixture(g, sink);
     }
 
-    /// <summary>On past the boot scene's own timer into the menu.</summary>
+    /// <summary>
+    /// On past the boot scene's own timer into the menu, and until the adverts the network loads
+    /// at its start have come in (the menu opens before that).
+    /// </summary>
     public AdvertFixture ToMenu()
     {
         Game.StepUntil(() => Game.World.CurrentScene == GameScenes.Menu, 5f).Step(2);
+        if (Ads.Network is LocalAdNetwork { Mode: AdMode.Player })
+        {
+            Game.StepUntil(() => Ads.rewardReady && Ads.Network!.IsInterstitialReady(Ads.adUnitId), 5f);
+        }
         return this;
     }
 

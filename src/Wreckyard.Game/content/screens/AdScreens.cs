@@ -22,7 +22,7 @@ internal static class AdScreens
     public const int ConsentOrder = 1000;
 
     /// <summary>Seconds from the hand-off request to the load, the same as the boot scene's own timer.</summary>
-    public const float HandOffSeconds = 1.2f;
+    public const float HandOffSeconds = BootScene.TitleSeconds;
 
     static readonly Color CardBack = Color.Hex(0x1E2740);
     static readonly Color AdYellow = Color.Hex(0xFFC83D);

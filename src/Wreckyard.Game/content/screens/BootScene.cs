@@ -9,9 +9,18 @@ namespace Wreckyard.Game.Content.Screens;
 /// <summary>The boot scene: first-run defaults, a title card, then the menu.</summary>
 internal static class BootScene
 {
+    /// <summary>
+    /// How long the title card stays: long enough for one frame of it to reach the window (the
+    /// first frame's length is counted after it is drawn), not a wait of its own. Everything
+    /// else the boot does is done by then: the defaults are written before the first frame, the
+    /// kept services start on it and go on working in the menu, and the consent question is a
+    /// modal layer above every scene, so the menu under it cannot be used before it is answered.
+    /// </summary>
+    public const float TitleSeconds = 0.05f;
+
     public static void Build(World w)
     {
-        w.Create("StartSettings").AddComponent<StartSettings>().timerLoadScene = 1.2f;
+        w.Create("StartSettings").AddComponent<StartSettings>().timerLoadScene = TitleSeconds;
         ServiceObjects.Build(w, boot: true);
 
         GameObject cam = w.Create("Main Camera");
