@@ -31,11 +31,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     readonly List<float> meanShade = new() { 1f };
     readonly HashSet<string> unknownTextures = new(StringComparer.OrdinalIgnoreCase);
     readonly List<VertexBatch> opaque = new();
-    // Floors and walls, split into cells: drawn after the other opaque shapes, so the depth
-    // test turns away the floor under every kart and prop before it is textured.
-    readonly List<VertexBatch> backdrop = new();
-    readonly List<MeshRenderer> opaqueOrder = new();
-    readonly List<(float Distance, int Index, MeshRenderer Renderer)> distanceKeys = new();
     readonly List<VertexBatch> seeThrough = new();
     readonly List<MeshRenderer> seeThroughOrder = new();
     readonly List<(int Order, int Index, MeshRenderer Renderer)> sortKeys = new();
@@ -55,7 +50,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Slot 0 is raylib's white texel: untextured shapes.
         textures.Add(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         opaque.Add(new VertexBatch());
-        backdrop.Add(new VertexBatch());
         seeThrough.Add(new VertexBatch());
         softDisc = MakeSoftDisc();
     }
@@ -100,26 +94,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             list[k] = sortKeys[k].Renderer;
         }
         sortKeys.Clear();
-    }
-
-    /// <summary>
-    /// Sorts nearest first by the squared distance of each shape's position from the eye (in the
-    /// game's space), ties in list order: opaque shapes drawn front to back hide what lies behind
-    /// them from the rasteriser's depth test.
-    /// </summary>
-    internal static void SortFrontToBack(List<MeshRenderer> list, Vector3 eye, List<(float Distance, int Index, MeshRenderer Renderer)> keys)
-    {
-        keys.Clear();
-        for (int k = 0; k < list.Count; k++)
-        {
-            keys.Add((Vector3.DistanceSquared(list[k].Transform.Position, eye), k, list[k]));
-        }
-        keys.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index));
-        for (int k = 0; k < list.Count; k++)
-        {
-            list[k] = keys[k].Renderer;
-        }
-        keys.Clear();
     }
 
     /// <summary>
@@ -169,10 +143,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawBatch(opaque[i], textures[i], OpaquePart);
-        }
-        for (int i = 0; i < backdrop.Count; i++)
-        {
-            DrawBatch(backdrop[i], textures[i], OpaquePart);
         }
         // Most of the frame's pixels are in; let the rasteriser start on them while the
         // effects and the UI are handed over.
@@ -290,10 +260,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             b.Clear();
         }
-        foreach (VertexBatch b in backdrop)
-        {
-            b.Clear();
-        }
         foreach (VertexBatch b in seeThrough)
         {
             b.Clear();
@@ -301,7 +267,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         fxBlend.Clear();
         fxAdd.Clear();
         seeThroughOrder.Clear();
-        opaqueOrder.Clear();
         UpdateFades(world, scan);
         foreach (MeshRenderer mr in scan.Renderers)
         {
@@ -315,12 +280,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 seeThroughOrder.Add(mr);
                 continue;
             }
-            opaqueOrder.Add(mr);
-        }
-        SortFrontToBack(opaqueOrder, Space.FromRaylib(frustum.Eye), distanceKeys);
-        foreach (MeshRenderer mr in opaqueOrder)
-        {
-            Placed placed = AddShape(mr, opaque, backdrop, frustum);
+            Placed placed = AddShape(mr, opaque, frustum);
             if (placed == Placed.AtLens)
             {
                 continue;
@@ -334,7 +294,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SortStable(seeThroughOrder, sortKeys);
         foreach (MeshRenderer mr in seeThroughOrder)
         {
-            Placed placed = AddShape(mr, seeThrough, seeThrough, frustum);
+            Placed placed = AddShape(mr, seeThrough, frustum);
             if (placed == Placed.AtLens)
             {
                 continue;
@@ -349,8 +309,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     enum Placed { Drawn, OutOfView, AtLens }
 
     /// <summary>Adds a shape to the batches, unless it is out of view or at the lens; a piece
-    /// in the way is drawn at its faded opacity. Shapes split into cells go to the big batches.</summary>
-    Placed AddShape(MeshRenderer mr, List<VertexBatch> smallBatches, List<VertexBatch> bigBatches, in Frustum frustum)
+    /// in the way is drawn at its faded opacity.</summary>
+    Placed AddShape(MeshRenderer mr, List<VertexBatch> batches, in Frustum frustum)
     {
         Transform t = mr.Transform;
         Vector3 lossy = t.LossyScale;
@@ -369,10 +329,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             return Placed.OutOfView;
         }
+        VertexBatch into = batches[slot];
         Vector3 worldSize = Vector3.Abs(mr.Size * lossy);
         bool big = worldSize.X > ShapeLibrary.MaxCell || worldSize.Y > ShapeLibrary.MaxCell || worldSize.Z > ShapeLibrary.MaxCell;
-        List<VertexBatch> batches = big ? bigBatches : smallBatches;
-        VertexBatch into = batches[slot];
         ShapeData shape = big ? ShapeLibrary.Tiled(mr.Shape, worldSize) : ShapeLibrary.Get(mr.Shape, pixels < 14f ? 0 : pixels < 50f ? 1 : 2);
         Matrix4x4 nm = Space.NormalMatrix(m);
         bool flip = Space.FlipsWinding(m);
@@ -569,7 +528,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         grainDistance.Add(ProceduralTextures.IsGrainy(name) ? 2f : float.PositiveInfinity);
         meanShade.Add(ProceduralTextures.MeanShade(px));
         opaque.Add(new VertexBatch());
-        backdrop.Add(new VertexBatch());
         seeThrough.Add(new VertexBatch());
         slot = textures.Count - 1;
         textureSlots[name] = slot;
@@ -615,7 +573,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (VertexBatch b in opaque.Concat(backdrop).Concat(seeThrough).Append(fxBlend).Append(fxAdd))
+        foreach (VertexBatch b in opaque.Concat(seeThrough).Append(fxBlend).Append(fxAdd))
         {
             b.Dispose();
         }
