@@ -22,6 +22,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     readonly Shader plainShader;
     readonly Shader texturedShader;
+
+    /// <summary>Texture times vertex colour, and nothing else: for anything drawn textured.</summary>
+    public Shader LeanShader => texturedShader;
     Material plain;
     Material textured;
     readonly List<Texture2D> textures = new();
