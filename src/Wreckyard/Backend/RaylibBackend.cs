@@ -302,6 +302,9 @@ public sealed unsafe class RaylibBackend : IDisposable
         Camera? cam = frameCamera;
         BeginDrawing();
         Gl.ClearAll(cam is null ? new Raylib_cs.Color(20, 24, 32, 255) : Colors.ToRaylib(cam.Background.WithAlpha(1f)));
+        // The flat pass (world texts, canvases, counters) through the same lean shader as the
+        // scene's textures: raylib's own would also multiply by a colour that is always white.
+        BeginShaderMode(scene.LeanShader);
         if (cam is not null)
         {
             scene.Submit();
@@ -320,6 +323,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         {
             DrawBanner(frameBanner);
         }
+        EndShaderMode();
         if (screenshot is not null)
         {
             screenshotProblem = Capture(screenshot);

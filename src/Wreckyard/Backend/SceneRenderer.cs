@@ -21,6 +21,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     static readonly Vector3 DefaultLightDir = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
 
     readonly Shader plainShader;
+    readonly Shader texturedShader;
+
+    /// <summary>Texture times vertex colour, and nothing else: for anything drawn textured.</summary>
+    public Shader LeanShader => texturedShader;
     Material plain;
     Material textured;
     readonly List<Texture2D> textures = new();
@@ -45,7 +49,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         plainShader = LoadShaderFromMemory(Shaders.PlainVertex, Shaders.PlainFragment);
         plain = LoadMaterialDefault();
         plain.Shader = plainShader;
+        texturedShader = LoadShaderFromMemory(Shaders.TexturedVertex, Shaders.TexturedFragment);
         textured = LoadMaterialDefault();
+        textured.Shader = texturedShader;
 
         // Slot 0 is raylib's white texel: untextured shapes.
         textures.Add(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
@@ -583,6 +589,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         UnloadTexture(softDisc);
         UnloadShader(plainShader);
+        UnloadShader(texturedShader);
     }
 
     /// <summary>A cheap sphere-against-view-volume test in raylib space.</summary>
