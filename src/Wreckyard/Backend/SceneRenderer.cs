@@ -102,13 +102,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         sortKeys.Clear();
     }
 
+    /// <summary>How far a haptic pulse moves the view this frame (drawing only; the game never sees it).</summary>
+    public Vector3 Shake { get; set; }
+
     /// <summary>
     /// Works out this frame's batches on the CPU. Nothing is drawn (a texture seen for the first
     /// time is uploaded, once), so it can run while the rasteriser is busy with the frame before.
     /// </summary>
-    /// <summary>How far a haptic pulse moves the view this frame (drawing only; the game never sees it).</summary>
-    public Vector3 Shake { get; set; }
-
     public void Build(World world, SceneScan scan, Camera cam, int screenW, int screenH)
     {
         Transform ct = cam.Transform;
