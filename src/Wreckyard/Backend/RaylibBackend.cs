@@ -423,13 +423,13 @@ public sealed unsafe class RaylibBackend : IDisposable
             // A long message breaks after its first clause or two.
             banner = banner[..(cut + 1)] + "\n" + banner[(cut + 2)..];
             lines = 2;
-            measured = Math.Max(text.Measure(banner.AsSpan(0, cut + 1), size).X, text.Measure(banner.AsSpan(cut + 2), size).X);
+            measured = text.Measure(banner, size).X;
         }
         if (measured > width - 40)
         {
             size = Math.Max(10f, size * (width - 40) / measured);
         }
-        var box = new Rectangle(10, 8, width - 20, (size * 1.15f * lines) + 12);
+        var box = new Rectangle(10, 8, width - 20, (size * TextDrawer.LineSpacing * lines) + 12);
         DrawRectangleRounded(box, 0.35f, 6, new Raylib_cs.Color(120, 24, 24, 225));
         text.DrawBlock(banner, box, size, new Raylib_cs.Color(255, 244, 214, 255), TextAnchor.Center, false);
     }
