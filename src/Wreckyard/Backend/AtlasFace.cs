@@ -66,13 +66,18 @@ internal sealed unsafe class AtlasFace : IDisposable
     public AtlasFace(Font builtin)
     {
         size = builtin.BaseSize;
+        UseBuiltin(builtin);
+        ready = true;
+    }
+
+    void UseBuiltin(Font builtin)
+    {
         font = builtin;
         for (int i = 0; i < builtin.GlyphCount; i++)
         {
             index[builtin.Glyphs[i].Value] = i;
         }
         fallback = index.TryGetValue('?', out int q) ? q : 0;
-        ready = true;
     }
 
     /// <summary>The atlas, put on the GPU on first use.</summary>
@@ -114,12 +119,7 @@ internal sealed unsafe class AtlasFace : IDisposable
         catch (Exception e)
         {
             Console.Error.WriteLine($"wreckyard: font atlas at {size} px failed ({e.Message}), using the built-in pixel font");
-            font = GetFontDefault();
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                index[font.Glyphs[i].Value] = i;
-            }
-            fallback = index.TryGetValue('?', out int q0) ? q0 : 0;
+            UseBuiltin(GetFontDefault());
             return;
         }
         Texture2D tex = Upload(b, b.Atlas);
