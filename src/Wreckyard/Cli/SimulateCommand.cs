@@ -123,9 +123,7 @@ public static class SimulateCommand
             }
 
             var results = new Dictionary<string, int>(StringComparer.Ordinal) { ["win"] = 0, ["lose"] = 0, ["cap"] = 0 };
-            long firstObjects = 0, firstBytes = 0, lastObjects = 0, lastBytes = 0;
-            long? firstCasts = null, lastCasts = null;
-            int firstLog = 0, lastLog = 0;
+            (long Objects, long Bytes, long? Casts, int Log) first = default, last = default;
             int totalKills = 0;
             var wall = Stopwatch.StartNew();
             for (int n = 1; n <= battles; n++)
@@ -147,16 +145,10 @@ public static class SimulateCommand
                     // a little bigger once they have more digits, and that is not something a battle
                     // left behind. The menu comes back before another battle, which starts as before.
                     wall.Stop();
-                    Show(world, NoScene);
-                    LiveMemory.WaitForCompilerQuiet();
-                    lastObjects = world.Objects.Count;
-                    // The cache is read first, so what reading it makes is in both counts alike.
-                    lastCasts = LiveMemory.CastCacheBytes();
-                    lastBytes = LiveMemory.Bytes();
-                    lastLog = world.Log.Lines.Count;
+                    last = Count(world);
                     if (n == 1)
                     {
-                        (firstObjects, firstBytes, firstCasts, firstLog) = (lastObjects, lastBytes, lastCasts, lastLog);
+                        first = last;
                     }
                     if (n < battles)
                     {
@@ -174,8 +166,7 @@ public static class SimulateCommand
             // The engine's log keeps its last lines (up to a thousand) for tests; they are counted
             // here so that bounded buffer is not mistaken for a battle leaving something behind.
             stderr.WriteLine($"simulate: {battles} battles in {wall.Elapsed.TotalSeconds:0.###} s of wall time; "
-                + $"after the first battle {firstObjects} objects, {firstBytes} managed bytes{Casts(firstCasts)}, {firstLog} log lines kept; "
-                + $"after the last {lastObjects} objects, {lastBytes} managed bytes{Casts(lastCasts)}, {lastLog} log lines kept");
+                + $"after the first battle {Counts(first)}; after the last {Counts(last)}");
             return 0;
         }
         finally
@@ -215,11 +206,14 @@ public static class SimulateCommand
         Show(world, NoScene);
         LiveMemory.WaitForCompilerQuiet();
         long objects = world.Objects.Count;
+        // The cache is read first, so what reading it makes is in both counts alike.
         long? casts = LiveMemory.CastCacheBytes();
         return (objects, LiveMemory.Bytes(), casts, world.Log.Lines.Count);
     }
 
-    internal static string Casts(long? bytes) => bytes is { } b ? $" ({b} of them the runtime's type-check cache)" : "";
+    /// <summary>What <see cref="Count"/> found, as the run's last line gives it.</summary>
+    internal static string Counts((long Objects, long Bytes, long? Casts, int Log) c) =>
+        $"{c.Objects} objects, {c.Bytes} managed bytes{(c.Casts is { } b ? $" ({b} of them the runtime's type-check cache)" : "")}, {c.Log} log lines kept";
 
     /// <summary>The line that sums up a run in text form.</summary>
     internal static string Summary(int battles, long seed, IReadOnlyDictionary<string, int> results, int totalKills) =>
