@@ -178,15 +178,7 @@ public static class SimulateJobs
     static World? Play(MemoryStore start, string? arena, int n, long seed, double cap, bool json, bool verbose, TextWriter log, Outcome o,
         Game.Services.AdMode? ads)
     {
-        var store = new MemoryStore();
-        foreach (KeyValuePair<string, int> kv in start.Ints)
-        {
-            store.Ints[kv.Key] = kv.Value;
-        }
-        foreach (KeyValuePair<string, string> kv in start.Texts)
-        {
-            store.Texts[kv.Key] = kv.Value;
-        }
+        MemoryStore store = MemoryStore.Of(start.Ints, start.Texts);
         string scene = arena ?? "";
         try
         {
