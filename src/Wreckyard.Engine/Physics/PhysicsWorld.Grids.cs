@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         return grid;
     }
 
-    /// <summary>The per-collider test of <see cref="DirectRay"/>, with its running nearest hit.</summary>
+    /// <summary>The ray's test of one collider, with its running nearest hit, for <see cref="DirectRay"/> and the grid alike.</summary>
     struct RayTest : IGridTest
     {
         readonly Vector3 origin, inv, low, high;
@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
             o = origin;
             d = dir;
             bounded = float.IsFinite(maxDistance);
+            // The box around a ray of finite length rules out most colliders with a few comparisons.
             Vector3 end = bounded ? origin + dir * maxDistance : origin;
             low = Vector3.Min(origin, end);
             high = Vector3.Max(origin, end);

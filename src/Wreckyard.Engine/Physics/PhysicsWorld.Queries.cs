@@ -108,35 +108,18 @@ public sealed partial class PhysicsWorld
     /// </summary>
     bool DirectRay(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, out ColliderEntry? hit, out JVector normal, out float lambda)
     {
-        hit = null;
-        normal = default;
-        lambda = maxDistance;
-        JVector o = origin, d = dir;
-        Vector3 inv = Vector3.One / dir;
-        // The box around a ray of finite length rules out most colliders with a few comparisons.
-        Vector3 end = float.IsFinite(maxDistance) ? origin + dir * maxDistance : origin;
-        Vector3 low = Vector3.Min(origin, end), high = Vector3.Max(origin, end);
-        bool bounded = float.IsFinite(maxDistance);
+        var test = new RayTest(origin, dir, maxDistance);
         for (uint m = (uint)layerMask; m != 0; m &= m - 1)
         {
             List<ColliderEntry> list = solids[BitOperations.TrailingZeroCount(m)];
             for (int i = 0; i < list.Count; i++)
             {
-                ColliderEntry e = list[i];
-                // A shape around the origin meets the ray at distance 0, which does not count.
-                if ((bounded && !e.MayMeetBox(low, high)) || !e.MayMeetRay(origin, inv, lambda) || e.Surrounds(origin) || e.Shape is not IRayCastable shape
-                    || !shape.RayCast(o, d, out JVector n, out float l))
-                {
-                    continue;
-                }
-                if ((l < lambda || (l == lambda && hit is not null && e.Id < hit.Id)) && l > 0f)
-                {
-                    hit = e;
-                    normal = n;
-                    lambda = l;
-                }
+                test.Test(list[i]);
             }
         }
+        hit = test.Hit;
+        normal = test.Normal;
+        lambda = test.Lambda;
         return hit is not null;
     }
 

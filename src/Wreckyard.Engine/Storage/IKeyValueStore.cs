@@ -32,6 +32,21 @@ public sealed class MemoryStore : IKeyValueStore
     public string GetString(string key, string defaultValue = "") => Texts.TryGetValue(key, out string? v) ? v : defaultValue;
     public void SetString(string key, string value) => Texts[key] = value;
 
+    /// <summary>A store holding these keys; what it is given is copied, never written to.</summary>
+    public static MemoryStore Of(IEnumerable<KeyValuePair<string, int>> ints, IEnumerable<KeyValuePair<string, string>> texts)
+    {
+        var store = new MemoryStore();
+        foreach (KeyValuePair<string, int> kv in ints)
+        {
+            store.Ints[kv.Key] = kv.Value;
+        }
+        foreach (KeyValuePair<string, string> kv in texts)
+        {
+            store.Texts[kv.Key] = kv.Value;
+        }
+        return store;
+    }
+
     public void Batch(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);

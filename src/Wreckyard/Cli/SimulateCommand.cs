@@ -109,74 +109,70 @@ public static class SimulateCommand
     {
         // The battles' events go to the data folder as the game's do; the network is never asked.
         Services.PlatformServices? services = null;
-        using var closeServices = new Closer(() => services?.Dispose());
-        if (Boot(store, seed, verbose, stderr,
-                w =>
-                {
-                    services = Services.PlatformServices.Attach(w, folder, new Services.AnalyticsOptions(), null, window: false);
-                    // Adverts as --ads says (none without it); the consent question is never asked here.
-                    w.Services.Set(AdsOption.For(ads, window: false, null, seed));
-                }) is not { } world)
+        try
         {
-            return 1;
-        }
-
-        var results = new Dictionary<string, int>(StringComparer.Ordinal) { ["win"] = 0, ["lose"] = 0, ["cap"] = 0 };
-        long firstObjects = 0, firstBytes = 0, lastObjects = 0, lastBytes = 0;
-        long? firstCasts = null, lastCasts = null;
-        int firstLog = 0, lastLog = 0;
-        int totalKills = 0;
-        var wall = Stopwatch.StartNew();
-        for (int n = 1; n <= battles; n++)
-        {
-            // Without --arena, the one Play would load.
-            string scene = arena ?? StoredNumbers.Arena(world);
-            if (PlayAndPrint(world, scene, n, seed + n - 1, cap, json, stdout, stderr) is not var (result, kills))
+            if (Boot(store, seed, verbose, stderr,
+                    w =>
+                    {
+                        services = Services.PlatformServices.Attach(w, folder, new Services.AnalyticsOptions(), null, window: false);
+                        // Adverts as --ads says (none without it); the consent question is never asked here.
+                        w.Services.Set(AdsOption.For(ads, window: false, null, seed));
+                    }) is not { } world)
             {
                 return 1;
             }
-            results[result]++;
-            totalKills += kills;
 
-            // Back to the menu, as after the results screen; nothing of the arena stays.
-            Show(world, GameScenes.Menu);
-            if (n == 1 || n == battles)
+            var results = new Dictionary<string, int>(StringComparer.Ordinal) { ["win"] = 0, ["lose"] = 0, ["cap"] = 0 };
+            (long Objects, long Bytes, long? Casts, int Log) first = default, last = default;
+            int totalKills = 0;
+            var wall = Stopwatch.StartNew();
+            for (int n = 1; n <= battles; n++)
             {
-                // Counted with no scene loaded: the menu's labels show the balances, so it is
-                // a little bigger once they have more digits, and that is not something a battle
-                // left behind. The menu comes back before another battle, which starts as before.
-                wall.Stop();
-                Show(world, NoScene);
-                LiveMemory.WaitForCompilerQuiet();
-                lastObjects = world.Objects.Count;
-                // The cache is read first, so what reading it makes is in both counts alike.
-                lastCasts = LiveMemory.CastCacheBytes();
-                lastBytes = LiveMemory.Bytes();
-                lastLog = world.Log.Lines.Count;
-                if (n == 1)
+                // Without --arena, the one Play would load.
+                string scene = arena ?? StoredNumbers.Arena(world);
+                if (PlayAndPrint(world, scene, n, seed + n - 1, cap, json, stdout, stderr) is not var (result, kills))
                 {
-                    (firstObjects, firstBytes, firstCasts, firstLog) = (lastObjects, lastBytes, lastCasts, lastLog);
+                    return 1;
                 }
-                if (n < battles)
+                results[result]++;
+                totalKills += kills;
+
+                // Back to the menu, as after the results screen; nothing of the arena stays.
+                Show(world, GameScenes.Menu);
+                if (n == 1 || n == battles)
                 {
-                    Show(world, GameScenes.Menu);
+                    // Counted with no scene loaded: the menu's labels show the balances, so it is
+                    // a little bigger once they have more digits, and that is not something a battle
+                    // left behind. The menu comes back before another battle, which starts as before.
+                    wall.Stop();
+                    last = Count(world);
+                    if (n == 1)
+                    {
+                        first = last;
+                    }
+                    if (n < battles)
+                    {
+                        Show(world, GameScenes.Menu);
+                    }
+                    wall.Start();
                 }
-                wall.Start();
             }
-        }
-        wall.Stop();
+            wall.Stop();
 
-        if (!json)
+            if (!json)
+            {
+                stdout.WriteLine(Summary(battles, seed, results, totalKills));
+            }
+            // The engine's log keeps its last lines (up to a thousand) for tests; they are counted
+            // here so that bounded buffer is not mistaken for a battle leaving something behind.
+            stderr.WriteLine($"simulate: {battles} battles in {wall.Elapsed.TotalSeconds:0.###} s of wall time; "
+                + $"after the first battle {Counts(first)}; after the last {Counts(last)}");
+            return 0;
+        }
+        finally
         {
-            stdout.WriteLine(Summary(battles, seed, results, totalKills));
+            services?.Dispose();
         }
-        // The engine's log keeps its last lines (up to a thousand) for tests; they are counted
-        // here so that bounded buffer is not mistaken for a battle leaving something behind.
-        stderr.WriteLine($"simulate: {battles} battles in {wall.Elapsed.TotalSeconds:0.###} s of wall time; "
-            + $"after the first battle {firstObjects} objects, {firstBytes} managed bytes{Casts(firstCasts)}, {firstLog} log lines kept; "
-            + $"after the last {lastObjects} objects, {lastBytes} managed bytes{Casts(lastCasts)}, {lastLog} log lines kept");
-        return 0;
-
     }
 
     /// <summary>A world on the store, through the boot scene to the menu; null when the boot never handed over.</summary>
@@ -210,11 +206,14 @@ public static class SimulateCommand
         Show(world, NoScene);
         LiveMemory.WaitForCompilerQuiet();
         long objects = world.Objects.Count;
+        // The cache is read first, so what reading it makes is in both counts alike.
         long? casts = LiveMemory.CastCacheBytes();
         return (objects, LiveMemory.Bytes(), casts, world.Log.Lines.Count);
     }
 
-    internal static string Casts(long? bytes) => bytes is { } b ? $" ({b} of them the runtime's type-check cache)" : "";
+    /// <summary>What <see cref="Count"/> found, as the run's last line gives it.</summary>
+    internal static string Counts((long Objects, long Bytes, long? Casts, int Log) c) =>
+        $"{c.Objects} objects, {c.Bytes} managed bytes{(c.Casts is { } b ? $" ({b} of them the runtime's type-check cache)" : "")}, {c.Log} log lines kept";
 
     /// <summary>The line that sums up a run in text form.</summary>
     internal static string Summary(int battles, long seed, IReadOnlyDictionary<string, int> results, int totalKills) =>
@@ -413,10 +412,4 @@ public sealed record BattleReport(string Arena, long Seed, string Result, double
         }
         return sb.ToString();
     }
-}
-
-/// <summary>Runs an action when disposed, for what is made inside a call but must outlive it.</summary>
-internal sealed class Closer(Action close) : IDisposable
-{
-    public void Dispose() => close();
 }

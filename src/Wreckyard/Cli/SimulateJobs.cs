@@ -167,13 +167,10 @@ public static class SimulateJobs
             stdout.WriteLine(SimulateCommand.Summary(battles, seed, totals, kills));
         }
         string memory = counted.Count == 0 ? "memory not counted with more than one job"
-            : $"after the first battle {Counts(counted[0])}; after the last {Counts(counted[^1])}";
+            : $"after the first battle {SimulateCommand.Counts(counted[0])}; after the last {SimulateCommand.Counts(counted[^1])}";
         log.WriteLine($"simulate: {battles} independent battles on {jobs} {(jobs == 1 ? "job" : "jobs")} in {wall.Elapsed.TotalSeconds:0.###} s of wall time "
             + $"({battles / Math.Max(wall.Elapsed.TotalSeconds, 1e-9):0.##} battles a second); {memory}");
         return 0;
-
-        static string Counts((long Objects, long Bytes, long? Casts, int Log) c) =>
-            $"{c.Objects} objects, {c.Bytes} managed bytes{SimulateCommand.Casts(c.Casts)}, {c.Log} log lines kept";
     }
 
 
@@ -181,15 +178,7 @@ public static class SimulateJobs
     static World? Play(MemoryStore start, string? arena, int n, long seed, double cap, bool json, bool verbose, TextWriter log, Outcome o,
         Game.Services.AdMode? ads)
     {
-        var store = new MemoryStore();
-        foreach (KeyValuePair<string, int> kv in start.Ints)
-        {
-            store.Ints[kv.Key] = kv.Value;
-        }
-        foreach (KeyValuePair<string, string> kv in start.Texts)
-        {
-            store.Texts[kv.Key] = kv.Value;
-        }
+        MemoryStore store = MemoryStore.Of(start.Ints, start.Texts);
         string scene = arena ?? "";
         try
         {

@@ -201,17 +201,5 @@ public static class StoreSnapshot
     }
 
     /// <summary>A store in memory holding what the header recorded: a replay writes only to it.</summary>
-    public static MemoryStore Restore(ReplayHeader h)
-    {
-        var store = new MemoryStore();
-        foreach (KeyValuePair<string, int> kv in h.Ints)
-        {
-            store.Ints[kv.Key] = kv.Value;
-        }
-        foreach (KeyValuePair<string, string> kv in h.Texts)
-        {
-            store.Texts[kv.Key] = kv.Value;
-        }
-        return store;
-    }
+    public static MemoryStore Restore(ReplayHeader h) => MemoryStore.Of(h.Ints, h.Texts);
 }
