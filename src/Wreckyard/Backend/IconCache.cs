@@ -9,11 +9,11 @@ namespace Wreckyard.Backend;
 /// any size for the cost of one textured quad. Render textures come out upside down, so
 /// users sample them with v flipped.
 /// </summary>
-internal sealed class IconCache : IDisposable
+internal sealed unsafe class IconCache : IDisposable
 {
     const int Size = 256;
 
-    readonly Dictionary<string, RenderTexture2D> icons = new(StringComparer.OrdinalIgnoreCase);
+    readonly Dictionary<string, Texture2D> icons = new(StringComparer.OrdinalIgnoreCase);
     readonly TextDrawer text;
 
     public IconCache(TextDrawer text) => this.text = text;
@@ -44,25 +44,34 @@ internal sealed class IconCache : IDisposable
             Rlgl.EnableBackfaceCulling();
             EndTextureMode();
         }
-        Texture2D tex = rt.Texture;
-        GenTextureMipmaps(ref tex);
+        // The smaller levels are made here from the painted pixels, not by the driver (see Mipmaps).
+        Raylib_cs.Image painted = LoadImageFromTexture(rt.Texture);
+        UnloadRenderTexture(rt);
+        Texture2D tex;
+        try
+        {
+            tex = Mipmaps.UploadRgba(new ReadOnlySpan<byte>(painted.Data, Size * Size * 4), Size, Size);
+        }
+        finally
+        {
+            UnloadImage(painted);
+        }
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
-        rt.Texture = tex;
-        icons[name] = rt;
+        icons[name] = tex;
     }
 
     public Texture2D Get(string name)
     {
         Ensure(name);
-        return icons[name].Texture;
+        return icons[name];
     }
 
     public void Dispose()
     {
-        foreach (RenderTexture2D rt in icons.Values)
+        foreach (Texture2D tex in icons.Values)
         {
-            UnloadRenderTexture(rt);
+            UnloadTexture(tex);
         }
         icons.Clear();
     }

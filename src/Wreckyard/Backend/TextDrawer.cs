@@ -216,7 +216,7 @@ internal sealed unsafe class TextDrawer : IDisposable
         float scale = size / font.BaseSize;
         float x = pos.X;
         int pad = font.GlyphPadding;
-        Texture2D atlas = outlined && f.Rimmed is { } rimmed ? rimmed : font.Texture;
+        Texture2D atlas = outlined && f.Rimmed is { } rimmed ? rimmed : f.Plain;
         foreach (System.Text.Rune r in line.EnumerateRunes())
         {
             int i = f.Index(r.Value);
