@@ -205,6 +205,8 @@ internal sealed unsafe class AtlasFace : IDisposable
         b.Count = cps.Length;
         Rectangle* recs = null;
         Image atlas = GenImageFontAtlas(b.Glyphs, &recs, cps.Length, px, Padding, 0);
+        int fullHeight = atlas.Height;
+        atlas.Height = UsedHeight(recs, cps.Length, atlas.Height);
         b.Recs = recs;
         for (int i = 0; i < cps.Length; i++)
         {
@@ -234,9 +236,28 @@ internal sealed unsafe class AtlasFace : IDisposable
         }
         finally
         {
+            atlas.Height = fullHeight;
             UnloadImage(atlas);
         }
         return b;
+    }
+
+    /// <summary>
+    /// The rows of the atlas the glyphs reach, rounded up to a whole 128: raylib makes it a power
+    /// of two high, and about half of that stays empty. The rows below are left off, so every
+    /// upload and every level made is that much smaller. Cut at a multiple of 128, the first
+    /// eight levels hold exactly what they would hold uncut; text is never drawn small enough
+    /// for the ninth.
+    /// </summary>
+    internal static int UsedHeight(Rectangle* recs, int count, int height)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++)
+        {
+            bottom = Math.Max(bottom, recs[i].Y + recs[i].Height + Padding);
+        }
+        int rows = ((int)MathF.Ceiling(bottom) + 127) / 128 * 128;
+        return Math.Clamp(rows, 1, height);
     }
 
     /// <summary>

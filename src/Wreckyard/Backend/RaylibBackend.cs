@@ -33,7 +33,7 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>Opens a resizable window and, when a sound device is ready, the audio.</summary>
     public RaylibBackend(int width = 1280, int height = 720, string title = "Wreckyard")
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        Prepare();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
         if (!IsWindowReady())
@@ -57,6 +57,24 @@ public sealed unsafe class RaylibBackend : IDisposable
         ui = new UiRenderer(text, icons, pictures);
         scene = new SceneRenderer();
         audio = new AudioPlayer();
+    }
+
+    static bool prepared;
+
+    /// <summary>
+    /// What can start before the window opens, and does, on other threads: the font atlases are
+    /// baked while the window opens (it takes a fifth of a second on a software driver). Call
+    /// on the thread that opens the window, as soon as it is known there will be one.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (prepared)
+        {
+            return;
+        }
+        prepared = true;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        TextDrawer.StartBaking();
     }
 
     /// <summary>Milliseconds from the process's start to the window being ready (for --verbose).</summary>
@@ -296,7 +314,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         }
     }
 
-    /// <summary>The GL side: draws what <see cref="Prepare"/> built and hands it to the rasteriser.</summary>
+    /// <summary>The GL side: draws what <see cref="Prepare(World, bool)"/> built and hands it to the rasteriser.</summary>
     void Submit(string? screenshot)
     {
         Camera? cam = frameCamera;

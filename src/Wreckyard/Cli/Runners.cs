@@ -71,6 +71,10 @@ public static class WindowedRunner
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static bool DisplayAvailable() => Backend.RaylibBackend.DisplayAvailable();
 
+    /// <summary>Starts what the window will need and can be made before it opens (on other threads).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Prepare() => Backend.RaylibBackend.Prepare();
+
     /// <summary>The smallest window the game lays its screens out for.</summary>
     public const int MinWidth = 480, MinHeight = 270;
 
