@@ -75,7 +75,17 @@ public sealed unsafe class RaylibBackend : IDisposable
         prepared = true;
         SetTraceLogLevel(TraceLogLevel.Warning);
         TextDrawer.StartBaking();
+        warming = Task.Run(() =>
+        {
+            _ = new InputMapper();
+            _ = new SceneScan();
+            _ = new ModelPictures();
+            _ = new ParticleSim();
+            _ = new TrailSim();
+        });
     }
+
+    static Task? warming;
 
     /// <summary>Milliseconds from the process's start to the window being ready (for --verbose).</summary>
     public long WindowOpenAfter { get; set; }

@@ -73,7 +73,11 @@ public static class WindowedRunner
 
     /// <summary>Starts what the window will need and can be made before it opens (on other threads).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void Prepare() => Backend.RaylibBackend.Prepare();
+    public static void Prepare()
+    {
+        Backend.RaylibBackend.Prepare();
+        WarmUp.Start();
+    }
 
     /// <summary>The smallest window the game lays its screens out for.</summary>
     public const int MinWidth = 480, MinHeight = 270;
