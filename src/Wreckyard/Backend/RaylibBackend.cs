@@ -16,11 +16,11 @@ namespace Wreckyard.Backend;
 /// </summary>
 public sealed unsafe class RaylibBackend : IDisposable
 {
-    readonly SceneScan scan = new();
-    readonly InputMapper input = new();
+    readonly SceneScan scan;
+    readonly InputMapper input;
     readonly TextDrawer text;
     readonly IconCache icons;
-    readonly ModelPictures pictures = new();
+    readonly ModelPictures pictures;
     readonly UiRenderer ui;
     readonly SceneRenderer scene;
     readonly AudioPlayer audio;
@@ -34,6 +34,17 @@ public sealed unsafe class RaylibBackend : IDisposable
     public RaylibBackend(int width = 1280, int height = 720, string title = "Wreckyard")
     {
         Prepare();
+        // The parts that need no window are first made on another core while the window opens:
+        // their first making compiles their code (the key tables alone are a few dozen methods)
+        // and hashes the build for the picture cache. Made here after, they are ready at once.
+        _ = Task.Run(() =>
+        {
+            _ = new InputMapper();
+            _ = new SceneScan();
+            _ = PictureCache.ForUser();
+            _ = new ParticleSim();
+            _ = new TrailSim();
+        });
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
         if (!IsWindowReady())
@@ -52,6 +63,9 @@ public sealed unsafe class RaylibBackend : IDisposable
         // Escape belongs to the game (pause, back), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
+        scan = new SceneScan();
+        input = new InputMapper();
+        pictures = new ModelPictures();
         text = new TextDrawer();
         icons = new IconCache(text);
         ui = new UiRenderer(text, icons, pictures);
@@ -75,17 +89,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         prepared = true;
         SetTraceLogLevel(TraceLogLevel.Warning);
         TextDrawer.StartBaking();
-        warming = Task.Run(() =>
-        {
-            _ = new InputMapper();
-            _ = new SceneScan();
-            _ = new ModelPictures();
-            _ = new ParticleSim();
-            _ = new TrailSim();
-        });
     }
-
-    static Task? warming;
 
     /// <summary>Milliseconds from the process's start to the window being ready (for --verbose).</summary>
     public long WindowOpenAfter { get; set; }
