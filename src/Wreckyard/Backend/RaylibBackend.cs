@@ -89,6 +89,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         prepared = true;
         SetTraceLogLevel(TraceLogLevel.Warning);
         TextDrawer.StartBaking();
+        ProceduralTextures.PaintAhead();
     }
 
     /// <summary>Milliseconds from the process's start to the window being ready (for --verbose).</summary>

@@ -517,7 +517,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             return slot;
         }
-        byte[]? px = ProceduralTextures.Paint(name);
+        byte[]? px = ProceduralTextures.Painted(name);
         if (px is null)
         {
             if (unknownTextures.Add(name))
