@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -69,7 +68,8 @@ internal static unsafe class Mipmaps
     /// <summary>One level made from the one above it, a row at a time.</summary>
     sealed class Level(byte* src, byte* dst, int w, int h, int nw, int bpp)
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        // Compiled ahead with the rest (a method marked for full optimisation is compiled at
+        // its first call instead, which for the sprites is on the main thread).
         public void Row(int y)
         {
             byte* r0 = src + Math.Min(2 * y, h - 1) * w * bpp;

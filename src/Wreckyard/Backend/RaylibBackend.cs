@@ -312,6 +312,8 @@ public sealed unsafe class RaylibBackend : IDisposable
             Pulses(world, advance);
             scene.Build(world, scan, frameCamera, frameW, frameH);
         }
+        // The sprites painted above are done by now.
+        icons.ReadBack();
     }
 
     /// <summary>Haptic pulses: the view's shake, and a pad's motors where the platform layer drives them.</summary>
