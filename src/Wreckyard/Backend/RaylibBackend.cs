@@ -45,10 +45,13 @@ public sealed unsafe class RaylibBackend : IDisposable
             _ = new ParticleSim();
             _ = new TrailSim();
         });
+        // The sound device opens on another thread meanwhile: raylib's sound and window share nothing.
+        Task<AudioPlayer> audioOpening = Task.Run(() => new AudioPlayer());
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
         if (!IsWindowReady())
         {
+            audioOpening.GetAwaiter().GetResult().Dispose();
             throw new InvalidOperationException("could not open a window (is a display available?)");
         }
         // On a screen smaller than the window asked for, the window takes the whole screen
@@ -70,7 +73,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         icons = new IconCache(text);
         ui = new UiRenderer(text, icons, pictures);
         scene = new SceneRenderer();
-        audio = new AudioPlayer();
+        audio = audioOpening.GetAwaiter().GetResult();
     }
 
     static bool prepared;
