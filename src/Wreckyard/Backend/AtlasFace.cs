@@ -12,7 +12,7 @@ namespace Wreckyard.Backend;
 /// </summary>
 internal sealed unsafe class AtlasFace : IDisposable
 {
-    const int Padding = 4;
+    internal const int Padding = 4;
 
     /// <summary>What the worker makes: raylib's glyph table and atlas, our rimmed copy and lookup.</summary>
     sealed class Baked
@@ -206,7 +206,7 @@ internal sealed unsafe class AtlasFace : IDisposable
         Rectangle* recs = null;
         Image atlas = GenImageFontAtlas(b.Glyphs, &recs, cps.Length, px, Padding, 0);
         int fullHeight = atlas.Height;
-        atlas.Height = UsedHeight(recs, cps.Length, atlas.Height);
+        atlas.Height = UsedHeight(new ReadOnlySpan<Rectangle>(recs, cps.Length), atlas.Height);
         b.Recs = recs;
         for (int i = 0; i < cps.Length; i++)
         {
@@ -249,15 +249,25 @@ internal sealed unsafe class AtlasFace : IDisposable
     /// eight levels hold exactly what they would hold uncut; text is never drawn small enough
     /// for the ninth.
     /// </summary>
-    internal static int UsedHeight(Rectangle* recs, int count, int height)
+    internal static int UsedHeight(ReadOnlySpan<Rectangle> recs, int height)
     {
         float bottom = 0;
-        for (int i = 0; i < count; i++)
+        foreach (Rectangle rec in recs)
         {
-            bottom = Math.Max(bottom, recs[i].Y + recs[i].Height + Padding);
+            bottom = Math.Max(bottom, rec.Y + rec.Height + Padding);
         }
         int rows = ((int)MathF.Ceiling(bottom) + 127) / 128 * 128;
         return Math.Clamp(rows, 1, height);
+    }
+
+    /// <summary>The rim of an atlas held in an array (for tests).</summary>
+    internal static byte[] Rim(byte[] atlas, int w, int h, Rectangle[] recs)
+    {
+        fixed (byte* a = atlas)
+        fixed (Rectangle* r = recs)
+        {
+            return MakeRim(a, w, h, r, recs.Length);
+        }
     }
 
     /// <summary>
