@@ -77,7 +77,6 @@ internal static class ProceduralTextures
             return;
         }
         string[] names = [.. Names.OrderBy(n => n.Equals("metal", StringComparison.OrdinalIgnoreCase) ? 0 : 1)];
-        var painting = new Task<byte[]?>[names.Length];
         Task chain = Task.CompletedTask;
         for (int i = 0; i < names.Length; i++)
         {

@@ -80,8 +80,9 @@ public sealed unsafe class RaylibBackend : IDisposable
 
     /// <summary>
     /// What can start before the window opens, and does, on other threads: the font atlases are
-    /// baked while the window opens (it takes a fifth of a second on a software driver). Call
-    /// on the thread that opens the window, as soon as it is known there will be one.
+    /// baked and the scene's textures painted while the window opens (a fifth of a second on a
+    /// software driver). Call on the thread that opens the window, as soon as it is known there
+    /// will be one.
     /// </summary>
     public static void Prepare()
     {
