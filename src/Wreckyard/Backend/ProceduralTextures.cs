@@ -67,8 +67,9 @@ internal static class ProceduralTextures
     static readonly Dictionary<string, Task<byte[]?>> ahead = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
-    /// Starts painting every texture on another thread, the menu's first. Call once, on the
-    /// thread that later asks for them, before it does.
+    /// Starts painting every texture on another thread, the menu's first, one after another:
+    /// there is time enough, and the other cores have the start-up's other work. Call once, on
+    /// the thread that later asks for them, before it does.
     /// </summary>
     public static void PaintAhead()
     {
@@ -76,17 +77,32 @@ internal static class ProceduralTextures
         {
             return;
         }
-        string[] names = [.. Names.OrderBy(n => n.Equals("metal", StringComparison.OrdinalIgnoreCase) ? 0 : 1)];
-        Task chain = Task.CompletedTask;
+        string[] names = [.. Names];
+        int first = Array.IndexOf(names, "metal");
+        if (first > 0)
+        {
+            (names[0], names[first]) = (names[first], names[0]);
+        }
+        var done = new TaskCompletionSource<byte[]?>[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            string name = names[i];
-            // One after another on one thread: there is time enough, and the other cores have
-            // the start-up's other work.
-            Task<byte[]?> t = chain.ContinueWith(_ => Paint(name), TaskScheduler.Default);
-            ahead[name] = t;
-            chain = t;
+            done[i] = new TaskCompletionSource<byte[]?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            ahead[names[i]] = done[i].Task;
         }
+        Task.Run(() =>
+        {
+            for (int i = 0; i < names.Length; i++)
+            {
+                try
+                {
+                    done[i].SetResult(Paint(names[i]));
+                }
+                catch (Exception e)
+                {
+                    done[i].SetException(e);
+                }
+            }
+        });
     }
 
     /// <summary>The pixels <see cref="PaintAhead"/> made (waiting for them if need be), else painted now.</summary>
