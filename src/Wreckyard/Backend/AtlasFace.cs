@@ -12,7 +12,7 @@ namespace Wreckyard.Backend;
 /// </summary>
 internal sealed unsafe class AtlasFace : IDisposable
 {
-    const int Padding = 4;
+    internal const int Padding = 4;
 
     /// <summary>What the worker makes: raylib's glyph table and atlas, our rimmed copy and lookup.</summary>
     sealed class Baked
@@ -80,7 +80,7 @@ internal sealed unsafe class AtlasFace : IDisposable
         fallback = index.TryGetValue('?', out int q) ? q : 0;
     }
 
-    /// <summary>The atlas, put on the GPU on first use.</summary>
+    /// <summary>The glyph tables; the atlas itself goes onto the GPU through <see cref="Plain"/>.</summary>
     public Font Font
     {
         get
@@ -93,8 +93,43 @@ internal sealed unsafe class AtlasFace : IDisposable
         }
     }
 
-    /// <summary>The atlas with the rim baked round every glyph: outlined text in one pass. Tinting leaves the rim dark.</summary>
-    public Texture2D? Rimmed { get; private set; }
+    /// <summary>The plain atlas, put on the GPU the first time it is drawn from.</summary>
+    public Texture2D Plain
+    {
+        get
+        {
+            if (!ready)
+            {
+                Finish();
+            }
+            if (plainLevels is { } levels)
+            {
+                plainLevels = null;
+                font.Texture = Upload(levels);
+            }
+            return font.Texture;
+        }
+    }
+
+    /// <summary>The atlas with the rim baked round every glyph: outlined text in one pass. Tinting
+    /// leaves the rim dark. Put on the GPU the first time it is drawn from: each atlas is a large
+    /// upload, and a screen often needs only one of the two.</summary>
+    public Texture2D? Rimmed
+    {
+        get
+        {
+            if (!ready)
+            {
+                Finish();
+            }
+            if (rimLevels is { } levels)
+            {
+                rimLevels = null;
+                rimmed = Upload(levels);
+            }
+            return rimmed;
+        }
+    }
 
     public bool HasRim
     {
@@ -104,9 +139,14 @@ internal sealed unsafe class AtlasFace : IDisposable
             {
                 Finish();
             }
-            return Rimmed is not null;
+            return rimmed is not null || rimLevels is not null;
         }
     }
+
+    // Baked levels waiting for their first use, then the rimmed atlas on the GPU.
+    byte[]? plainLevels, rimLevels;
+    Texture2D? rimmed;
+    int atlasWidth, atlasHeight, atlasLevels;
 
     void Finish()
     {
@@ -122,29 +162,28 @@ internal sealed unsafe class AtlasFace : IDisposable
             UseBuiltin(GetFontDefault());
             return;
         }
-        Texture2D tex = Upload(b, b.Atlas);
         font = new Font
         {
             BaseSize = size,
             GlyphCount = b.Count,
             GlyphPadding = Padding,
-            Texture = tex,
             Recs = b.Recs,
             Glyphs = b.Glyphs,
         };
         owned = true;
         index = b.Index;
         fallback = index.TryGetValue('?', out int q) ? q : 0;
-        Rimmed = Upload(b, b.Rim);
-        b.Atlas = b.Rim = [];
+        (atlasWidth, atlasHeight, atlasLevels) = (b.Width, b.Height, b.Levels);
+        plainLevels = b.Atlas;
+        rimLevels = b.Rim;
     }
 
     /// <summary>A grey + alpha image with its mipmaps (which keep small text smooth far below the atlas size).</summary>
-    static Texture2D Upload(Baked b, byte[] levels)
+    Texture2D Upload(byte[] levels)
     {
         fixed (byte* p = levels)
         {
-            var img = new Image { Data = p, Width = b.Width, Height = b.Height, Mipmaps = b.Levels, Format = PixelFormat.UncompressedGrayAlpha };
+            var img = new Image { Data = p, Width = atlasWidth, Height = atlasHeight, Mipmaps = atlasLevels, Format = PixelFormat.UncompressedGrayAlpha };
             Texture2D tex = LoadTextureFromImage(img);
             SetTextureFilter(tex, TextureFilter.Trilinear);
             return tex;
@@ -166,6 +205,8 @@ internal sealed unsafe class AtlasFace : IDisposable
         b.Count = cps.Length;
         Rectangle* recs = null;
         Image atlas = GenImageFontAtlas(b.Glyphs, &recs, cps.Length, px, Padding, 0);
+        int fullHeight = atlas.Height;
+        atlas.Height = UsedHeight(new ReadOnlySpan<Rectangle>(recs, cps.Length), atlas.Height);
         b.Recs = recs;
         for (int i = 0; i < cps.Length; i++)
         {
@@ -177,61 +218,64 @@ internal sealed unsafe class AtlasFace : IDisposable
             // than everything else about the font.
             b.Width = atlas.Width;
             b.Height = atlas.Height;
-            b.Levels = 1 + (int)Math.Log2(Math.Max(atlas.Width, atlas.Height));
-            int bytes = atlas.Width * atlas.Height * 2;
-            var plain = new ReadOnlySpan<byte>(atlas.Data, bytes);
-            b.Atlas = WithMipmaps(plain, atlas.Width, atlas.Height, b.Levels);
-            b.Rim = WithMipmaps(MakeRim(plain, atlas.Width, atlas.Height, recs, cps.Length), atlas.Width, atlas.Height, b.Levels);
+            b.Levels = Mipmaps.Levels(atlas.Width, atlas.Height);
+            // The plain levels are made beside the rim.
+            nint top = (nint)atlas.Data;
+            int aw = atlas.Width, ah = atlas.Height;
+            Task<byte[]> plain = Task.Run(() => Mipmaps.Chain(new ReadOnlySpan<byte>((byte*)top, aw * ah * 2), aw, ah, 2, b.Levels));
+            try
+            {
+                byte[] rimTop = MakeRim((byte*)atlas.Data, atlas.Width, atlas.Height, recs, cps.Length);
+                b.Rim = Mipmaps.Chain(rimTop, atlas.Width, atlas.Height, 2, b.Levels);
+            }
+            finally
+            {
+                // The atlas image is read until the plain levels are made.
+                b.Atlas = plain.GetAwaiter().GetResult();
+            }
         }
         finally
         {
+            atlas.Height = fullHeight;
             UnloadImage(atlas);
         }
         return b;
     }
 
-    /// <summary>The image followed by each half-size level down to one pixel, as raylib uploads them.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static byte[] WithMipmaps(ReadOnlySpan<byte> top, int w, int h, int levels)
+    /// <summary>
+    /// The rows of the atlas the glyphs reach, rounded up to a whole 128: raylib makes it a power
+    /// of two high, and about half of that stays empty. The rows below are left off, so every
+    /// upload and every level made is that much smaller. Cut at a multiple of 128, the first
+    /// eight levels hold exactly what they would hold uncut; text is never drawn small enough
+    /// for the ninth.
+    /// </summary>
+    internal static int UsedHeight(ReadOnlySpan<Rectangle> recs, int height)
     {
-        int total = 0;
-        for (int l = 0, lw = w, lh = h; l < levels; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
+        float bottom = 0;
+        foreach (Rectangle rec in recs)
         {
-            total += lw * lh * 2;
+            bottom = Math.Max(bottom, rec.Y + rec.Height + Padding);
         }
-        var all = new byte[total];
-        top.CopyTo(all);
-        int src = 0, dst = w * h * 2;
-        for (int l = 1; l < levels; l++)
+        int rows = ((int)MathF.Ceiling(bottom) + 127) / 128 * 128;
+        return Math.Clamp(rows, 1, height);
+    }
+
+    /// <summary>The rim of an atlas held in an array (for tests).</summary>
+    internal static byte[] Rim(byte[] atlas, int w, int h, Rectangle[] recs)
+    {
+        fixed (byte* a = atlas)
+        fixed (Rectangle* r = recs)
         {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            for (int y = 0; y < nh; y++)
-            {
-                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
-                for (int x = 0; x < nw; x++)
-                {
-                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
-                    int a = src + (y0 * w + x0) * 2, bb = src + (y0 * w + x1) * 2;
-                    int c = src + (y1 * w + x0) * 2, d = src + (y1 * w + x1) * 2;
-                    int o = dst + (y * nw + x) * 2;
-                    all[o] = (byte)((all[a] + all[bb] + all[c] + all[d] + 2) >> 2);
-                    all[o + 1] = (byte)((all[a + 1] + all[bb + 1] + all[c + 1] + all[d + 1] + 2) >> 2);
-                }
-            }
-            src = dst;
-            dst += nw * nh * 2;
-            w = nw;
-            h = nh;
+            return MakeRim(a, w, h, r, recs.Length);
         }
-        return all;
     }
 
     /// <summary>
     /// Two box blurs (about a Gaussian) of each glyph's coverage, pushed up, under the glyph: a
-    /// round soft rim, grey and alpha per pixel.
+    /// round soft rim, grey and alpha per pixel. The glyphs are worked on side by side and
+    /// written in order, so a glyph that overhangs its neighbour covers it as it always did.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static byte[] MakeRim(ReadOnlySpan<byte> src, int w, int h, Rectangle* recs, int count)
+    static byte[] MakeRim(byte* src, int w, int h, Rectangle* recs, int count)
     {
         // The atlas raylib makes is grey + alpha, two bytes a pixel, the letters white.
         var outPx = new byte[w * h * 2];
@@ -240,24 +284,54 @@ internal sealed unsafe class AtlasFace : IDisposable
             outPx[i - 1] = 255;
             outPx[i] = src[i];
         }
-        int r = Math.Max(1, Padding - 1);
-        float[] a = [], t = [], u = [];
+        var rims = new byte[count][];
+        var job = new RimJob(src, w, h, recs, rims);
+        Parallel.For(0, count, () => new RimScratch(), job.Glyph, _ => { });
         for (int g = 0; g < count; g++)
         {
-            Rectangle rec = recs[g];
-            int x0 = (int)rec.X - Padding, y0 = (int)rec.Y - Padding;
-            int gw = (int)rec.Width + 2 * Padding, gh = (int)rec.Height + 2 * Padding;
-            if (gw <= 2 * Padding || gh <= 2 * Padding || x0 < 0 || y0 < 0 || x0 + gw > w || y0 + gh > h)
+            if (rims[g] is not { } rim)
             {
                 continue;
             }
-            int n = gw * gh;
-            if (a.Length < n)
+            (int x0, int y0, int gw, int gh) = RimJob.Box(recs[g]);
+            for (int y = 0; y < gh; y++)
             {
-                a = new float[n];
-                t = new float[n];
-                u = new float[n];
+                Array.Copy(rim, y * gw * 2, outPx, ((y0 + y) * w + x0) * 2, gw * 2);
             }
+        }
+        return outPx;
+    }
+
+    /// <summary>Blur buffers of one thread, grown to the largest glyph it meets.</summary>
+    sealed class RimScratch
+    {
+        public float[] A = [], T = [], U = [];
+    }
+
+    /// <summary>The rim of one glyph at a time, into an array of its own.</summary>
+    sealed class RimJob(byte* src, int w, int h, Rectangle* recs, byte[][] rims)
+    {
+        /// <summary>The glyph's rectangle grown by the padding round it.</summary>
+        public static (int X0, int Y0, int W, int H) Box(Rectangle rec) =>
+            ((int)rec.X - Padding, (int)rec.Y - Padding, (int)rec.Width + 2 * Padding, (int)rec.Height + 2 * Padding);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public RimScratch Glyph(int g, ParallelLoopState state, RimScratch s)
+        {
+            (int x0, int y0, int gw, int gh) = Box(recs[g]);
+            if (gw <= 2 * Padding || gh <= 2 * Padding || x0 < 0 || y0 < 0 || x0 + gw > w || y0 + gh > h)
+            {
+                return s;
+            }
+            int r = Math.Max(1, Padding - 1);
+            int n = gw * gh;
+            if (s.A.Length < n)
+            {
+                s.A = new float[n];
+                s.T = new float[n];
+                s.U = new float[n];
+            }
+            float[] a = s.A, t = s.T, u = s.U;
             for (int y = 0; y < gh; y++)
             {
                 for (int x = 0; x < gw; x++)
@@ -267,17 +341,18 @@ internal sealed unsafe class AtlasFace : IDisposable
             }
             BoxBlur(a, t, u, gw, gh, r);
             BoxBlur(u, t, u, gw, gh, r);
+            var rim = new byte[n * 2];
             for (int i = 0; i < n; i++)
             {
                 float glyph = a[i];
                 float edge = Math.Min(1f, u[i] * 3f) * 0.9f;
                 float alpha = glyph + edge * (1f - glyph);
-                int o = ((y0 + i / gw) * w + x0 + i % gw) * 2;
-                outPx[o] = alpha > 0f ? (byte)(255f * glyph / alpha) : (byte)0;
-                outPx[o + 1] = (byte)(alpha * 255f);
+                rim[2 * i] = alpha > 0f ? (byte)(255f * glyph / alpha) : (byte)0;
+                rim[2 * i + 1] = (byte)(alpha * 255f);
             }
+            rims[g] = rim;
+            return s;
         }
-        return outPx;
     }
 
     /// <summary>A box blur of radius r, rows into tmp then columns into dst, by running sums.</summary>
@@ -359,10 +434,11 @@ internal sealed unsafe class AtlasFace : IDisposable
             UnloadFont(font);
             owned = false;
         }
-        if (Rimmed is { } t)
+        if (rimmed is { } t)
         {
             UnloadTexture(t);
-            Rimmed = null;
+            rimmed = null;
         }
+        plainLevels = rimLevels = null;
     }
 }

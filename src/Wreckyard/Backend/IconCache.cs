@@ -9,21 +9,34 @@ namespace Wreckyard.Backend;
 /// any size for the cost of one textured quad. Render textures come out upside down, so
 /// users sample them with v flipped.
 /// </summary>
-internal sealed class IconCache : IDisposable
+internal sealed unsafe class IconCache : IDisposable
 {
     const int Size = 256;
 
-    readonly Dictionary<string, RenderTexture2D> icons = new(StringComparer.OrdinalIgnoreCase);
+    // Boxed in a class: a dictionary of a library's struct is compiled at its first use (on the
+    // main thread, as the menu comes up), one of classes is compiled ahead.
+    readonly Dictionary<string, Sprite> icons = new(StringComparer.OrdinalIgnoreCase);
+
+    sealed class Sprite(string name, RenderTexture2D painted)
+    {
+        public string Name { get; } = name;
+        public RenderTexture2D Painted { get; } = painted;
+        public Texture2D Texture;
+    }
     readonly TextDrawer text;
 
     public IconCache(TextDrawer text) => this.text = text;
 
     public bool Has(string name) => icons.ContainsKey(name);
 
+    // Painted but not yet read back: the rasteriser works on them on its own threads while the
+    // next ones are handed over and the frame is prepared, then all are read back together.
+    readonly List<Sprite> painting = new();
+
     /// <summary>Paints the sprite if it is not ready yet. Call outside the 3D pass (it switches render target).</summary>
     public void Ensure(string name)
     {
-        if (icons.ContainsKey(name))
+        if (Has(name))
         {
             return;
         }
@@ -44,25 +57,62 @@ internal sealed class IconCache : IDisposable
             Rlgl.EnableBackfaceCulling();
             EndTextureMode();
         }
-        Texture2D tex = rt.Texture;
-        GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
-        SetTextureWrap(tex, TextureWrap.Clamp);
-        rt.Texture = tex;
-        icons[name] = rt;
+        Gl.Flush();
+        var sprite = new Sprite(name, rt);
+        icons[name] = sprite;
+        painting.Add(sprite);
     }
 
     public Texture2D Get(string name)
     {
         Ensure(name);
+        ReadBack();
         return icons[name].Texture;
+    }
+
+    /// <summary>
+    /// Every sprite painted since the last call read back, shrunk on the CPU and put on the GPU
+    /// with its levels. Best called a little after the painting, before the frame's own drawing
+    /// is handed over (a read waits for everything handed over before it).
+    /// </summary>
+    public void ReadBack()
+    {
+        if (painting.Count == 0)
+        {
+            return;
+        }
+        foreach (Sprite sprite in painting)
+        {
+            // The smaller levels are made here from the painted pixels, not by the driver (see Mipmaps).
+            Raylib_cs.Image painted = LoadImageFromTexture(sprite.Painted.Texture);
+            UnloadRenderTexture(sprite.Painted);
+            Texture2D tex;
+            try
+            {
+                tex = Mipmaps.UploadRgba(new ReadOnlySpan<byte>(painted.Data, Size * Size * 4), Size, Size);
+            }
+            finally
+            {
+                UnloadImage(painted);
+            }
+            SetTextureFilter(tex, TextureFilter.Trilinear);
+            SetTextureWrap(tex, TextureWrap.Clamp);
+            sprite.Texture = tex;
+        }
+        painting.Clear();
     }
 
     public void Dispose()
     {
-        foreach (RenderTexture2D rt in icons.Values)
+        foreach (Sprite sprite in painting)
         {
-            UnloadRenderTexture(rt);
+            UnloadRenderTexture(sprite.Painted);
+            icons.Remove(sprite.Name);
+        }
+        painting.Clear();
+        foreach (Sprite sprite in icons.Values)
+        {
+            UnloadTexture(sprite.Texture);
         }
         icons.Clear();
     }

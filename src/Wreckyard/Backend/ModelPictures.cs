@@ -14,8 +14,9 @@ namespace Wreckyard.Backend;
 /// so the game's world, its random sources and its effects are never touched. Nothing is built
 /// until a picture is shown, and a picture not on disk yet is rendered two frames after the
 /// screen first asks for it, one a frame: the screen's first frame is shown while the next is
-/// prepared, so only then does a render no longer hold it back. The screen comes up at once and
-/// its pictures a moment later.
+/// prepared, so only then does a render no longer hold it back. A picture on disk is read and
+/// unpacked on another core and shows a frame or two after it is asked for. The screen comes up
+/// at once and its pictures a moment later.
 /// Like every render texture, these come out upside down; the files keep them that way.
 /// </summary>
 internal sealed unsafe class ModelPictures : IDisposable
@@ -27,6 +28,8 @@ internal sealed unsafe class ModelPictures : IDisposable
     // The frame each picture not ready yet was first asked for, and whether the disk was looked at.
     readonly Dictionary<string, int> asked = new(StringComparer.Ordinal);
     readonly PictureCache cache;
+    // Pictures being read from disk on another thread.
+    readonly Dictionary<string, Task<Raylib_cs.Image?>> reading = new(StringComparer.Ordinal);
     SceneRenderer? renderer;
     int frame;
     int renderedOn = -1;
@@ -49,12 +52,32 @@ internal sealed unsafe class ModelPictures : IDisposable
     {
         if (!colour.ContainsKey(name) && !missing.Contains(name))
         {
-            if (!asked.TryGetValue(name, out int first))
+            if (reading.TryGetValue(name, out Task<Raylib_cs.Image?>? read))
+            {
+                if (read.IsCompleted)
+                {
+                    reading.Remove(name);
+                    if (read.GetAwaiter().GetResult() is { } img)
+                    {
+                        colour[name] = UploadLevels(img);
+                        asked.Remove(name);
+                    }
+                    else
+                    {
+                        // No file that fits after all: rendered two frames from now.
+                        asked[name] = frame;
+                    }
+                }
+            }
+            else if (!asked.TryGetValue(name, out int first))
             {
                 asked[name] = frame;
-                if (FromDisk(name))
+                (int w, int h, _) = SizeOf(name);
+                if (cache.Has(name, w, h))
                 {
-                    asked.Remove(name);
+                    // Reading and unpacking a picture takes most of a frame: it is done on
+                    // another core, and the picture shows a frame or two after the screen.
+                    reading[name] = Task.Run(() => FromDisk(name, w, h));
                 }
             }
             else if (first < frame - 1 && renderedOn != frame)
@@ -122,8 +145,20 @@ internal sealed unsafe class ModelPictures : IDisposable
     /// </summary>
     static Texture2D Upload(ref Raylib_cs.Image img)
     {
+        MakeLevels(ref img);
+        return UploadLevels(img);
+    }
+
+    /// <summary>The CPU half of <see cref="Upload"/>: any thread may run it.</summary>
+    static void MakeLevels(ref Raylib_cs.Image img)
+    {
         ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         ImageMipmaps(ref img);
+    }
+
+    /// <summary>The GL half of <see cref="Upload"/>; the image is let go.</summary>
+    static Texture2D UploadLevels(Raylib_cs.Image img)
+    {
         Texture2D tex = LoadTextureFromImage(img);
         UnloadImage(img);
         SetTextureFilter(tex, TextureFilter.Trilinear);
@@ -131,13 +166,15 @@ internal sealed unsafe class ModelPictures : IDisposable
         return tex;
     }
 
-    /// <summary>The picture from an earlier start's file; false when there is none that fits.</summary>
-    bool FromDisk(string name)
+    /// <summary>
+    /// The picture from an earlier start's file, unpacked with its levels made, ready to go onto
+    /// the GPU; null when there is none that fits. Runs on a worker thread.
+    /// </summary>
+    Raylib_cs.Image? FromDisk(string name, int w, int h)
     {
-        (int w, int h, _) = SizeOf(name);
         if (cache.Read(name, w, h) is not { } png)
         {
-            return false;
+            return null;
         }
         Raylib_cs.Image img;
         fixed (byte* ext = ".png"u8)
@@ -147,15 +184,15 @@ internal sealed unsafe class ModelPictures : IDisposable
         }
         if (img.Data == null)
         {
-            return false;
+            return null;
         }
         if (img.Width != w || img.Height != h)
         {
             UnloadImage(img);
-            return false;
+            return null;
         }
-        colour[name] = Upload(ref img);
-        return true;
+        MakeLevels(ref img);
+        return img;
     }
 
     /// <summary>Writes the freshly rendered picture to the cache.</summary>
@@ -198,6 +235,21 @@ internal sealed unsafe class ModelPictures : IDisposable
 
     public void Dispose()
     {
+        foreach (Task<Raylib_cs.Image?> read in reading.Values)
+        {
+            try
+            {
+                if (read.GetAwaiter().GetResult() is { } img)
+                {
+                    UnloadImage(img);
+                }
+            }
+            catch (Exception)
+            {
+                // A file that could not be read left nothing to free.
+            }
+        }
+        reading.Clear();
         foreach (Texture2D t in colour.Values)
         {
             UnloadTexture(t);

@@ -80,6 +80,9 @@ internal sealed class PictureCache
         return Path.Combine(f, $"{plain}_{width}x{height}.png");
     }
 
+    /// <summary>Whether a file is kept for the picture at this size (it may still turn out unreadable).</summary>
+    public bool Has(string name, int width, int height) => PathOf(name, width, height) is { } path && File.Exists(path);
+
     /// <summary>The kept file's bytes, or null when there is none or it cannot be read.</summary>
     public byte[]? Read(string name, int width, int height)
     {

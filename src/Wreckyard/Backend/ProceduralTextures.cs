@@ -63,6 +63,52 @@ internal static class ProceduralTextures
 
     public static bool IsDecal(string name) => DecalPainters.ContainsKey(name);
 
+    // Painted on a spare core while the window opens, in the order the first screens use them.
+    static readonly Dictionary<string, Task<byte[]?>> ahead = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Starts painting every texture on another thread, the menu's first, one after another:
+    /// there is time enough, and the other cores have the start-up's other work. Call once, on
+    /// the thread that later asks for them, before it does.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        if (ahead.Count > 0)
+        {
+            return;
+        }
+        string[] names = [.. Names];
+        int first = Array.IndexOf(names, "metal");
+        if (first > 0)
+        {
+            (names[0], names[first]) = (names[first], names[0]);
+        }
+        var done = new TaskCompletionSource<byte[]?>[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            done[i] = new TaskCompletionSource<byte[]?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            ahead[names[i]] = done[i].Task;
+        }
+        Task.Run(() =>
+        {
+            for (int i = 0; i < names.Length; i++)
+            {
+                try
+                {
+                    done[i].SetResult(Paint(names[i]));
+                }
+                catch (Exception e)
+                {
+                    done[i].SetException(e);
+                }
+            }
+        });
+    }
+
+    /// <summary>The pixels <see cref="PaintAhead"/> made (waiting for them if need be), else painted now.</summary>
+    public static byte[]? Painted(string name) =>
+        ahead.Remove(name, out Task<byte[]?>? t) ? t.GetAwaiter().GetResult() : Paint(name);
+
     /// <summary>The RGBA pixels of a named texture, or null for an unknown name.</summary>
     public static byte[]? Paint(string name) =>
         Painters.TryGetValue(name, out Func<byte[]>? p) ? p() : DecalPainters.TryGetValue(name, out p) ? p() : null;

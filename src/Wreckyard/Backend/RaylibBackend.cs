@@ -16,11 +16,11 @@ namespace Wreckyard.Backend;
 /// </summary>
 public sealed unsafe class RaylibBackend : IDisposable
 {
-    readonly SceneScan scan = new();
-    readonly InputMapper input = new();
+    readonly SceneScan scan;
+    readonly InputMapper input;
     readonly TextDrawer text;
     readonly IconCache icons;
-    readonly ModelPictures pictures = new();
+    readonly ModelPictures pictures;
     readonly UiRenderer ui;
     readonly SceneRenderer scene;
     readonly AudioPlayer audio;
@@ -33,11 +33,25 @@ public sealed unsafe class RaylibBackend : IDisposable
     /// <summary>Opens a resizable window and, when a sound device is ready, the audio.</summary>
     public RaylibBackend(int width = 1280, int height = 720, string title = "Wreckyard")
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        Prepare();
+        // The parts that need no window are first made on another core while the window opens:
+        // their first making compiles their code (the key tables alone are a few dozen methods)
+        // and hashes the build for the picture cache. Made here after, they are ready at once.
+        _ = Task.Run(() =>
+        {
+            _ = new InputMapper();
+            _ = new SceneScan();
+            _ = PictureCache.ForUser();
+            _ = new ParticleSim();
+            _ = new TrailSim();
+        });
+        // The sound device opens on another thread meanwhile: raylib's sound and window share nothing.
+        Task<AudioPlayer> audioOpening = Task.Run(() => new AudioPlayer());
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
         if (!IsWindowReady())
         {
+            audioOpening.GetAwaiter().GetResult().Dispose();
             throw new InvalidOperationException("could not open a window (is a display available?)");
         }
         // On a screen smaller than the window asked for, the window takes the whole screen
@@ -52,11 +66,34 @@ public sealed unsafe class RaylibBackend : IDisposable
         // Escape belongs to the game (pause, back), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(480, 270);
+        scan = new SceneScan();
+        input = new InputMapper();
+        pictures = new ModelPictures();
         text = new TextDrawer();
         icons = new IconCache(text);
         ui = new UiRenderer(text, icons, pictures);
         scene = new SceneRenderer();
-        audio = new AudioPlayer();
+        audio = audioOpening.GetAwaiter().GetResult();
+    }
+
+    static bool prepared;
+
+    /// <summary>
+    /// What can start before the window opens, and does, on other threads: the font atlases are
+    /// baked and the scene's textures painted while the window opens (a fifth of a second on a
+    /// software driver). Call on the thread that opens the window, as soon as it is known there
+    /// will be one.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (prepared)
+        {
+            return;
+        }
+        prepared = true;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        TextDrawer.StartBaking();
+        ProceduralTextures.PaintAhead();
     }
 
     /// <summary>Milliseconds from the process's start to the window being ready (for --verbose).</summary>
@@ -279,6 +316,8 @@ public sealed unsafe class RaylibBackend : IDisposable
             Pulses(world, advance);
             scene.Build(world, scan, frameCamera, frameW, frameH);
         }
+        // The sprites painted above are done by now.
+        icons.ReadBack();
     }
 
     /// <summary>Haptic pulses: the view's shake, and a pad's motors where the platform layer drives them.</summary>
@@ -296,7 +335,7 @@ public sealed unsafe class RaylibBackend : IDisposable
         }
     }
 
-    /// <summary>The GL side: draws what <see cref="Prepare"/> built and hands it to the rasteriser.</summary>
+    /// <summary>The GL side: draws what <see cref="Prepare(World, bool)"/> built and hands it to the rasteriser.</summary>
     void Submit(string? screenshot)
     {
         Camera? cam = frameCamera;

@@ -6,7 +6,6 @@ using Wreckyard.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using Camera = Wreckyard.Engine.Rendering.Camera;
 using Color = Wreckyard.Engine.Rendering.Color;
-using Image = Raylib_cs.Image;
 using Transform = Wreckyard.Engine.Core.Transform;
 
 namespace Wreckyard.Backend;
@@ -518,7 +517,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             return slot;
         }
-        byte[]? px = ProceduralTextures.Paint(name);
+        byte[]? px = ProceduralTextures.Painted(name);
         if (px is null)
         {
             if (unknownTextures.Add(name))
@@ -542,13 +541,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     static Texture2D Upload(byte[] rgba, int w, int h, bool repeat)
     {
-        Texture2D tex;
-        fixed (byte* p = rgba)
-        {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = LoadTextureFromImage(img);
-        }
-        GenTextureMipmaps(ref tex);
+        Texture2D tex = Mipmaps.UploadRgba(rgba, w, h);
         // Bilinear within the nearest mip level: half the texel reads of trilinear, and the
         // floor covers most of the screen.
         SetTextureFilter(tex, TextureFilter.Bilinear);

@@ -30,20 +30,43 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public TextDrawer()
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "assets", FontFile);
-        if (File.Exists(path))
+        (string Path, AtlasFace Small, AtlasFace Large)? faces = early ?? StartFaces();
+        early = null;
+        if (faces is { } f)
         {
-            fontPath = path;
-            byte[] data = File.ReadAllBytes(path);
-            int[] cps = Codepoints();
-            small = new AtlasFace(data, 34, cps);
-            large = new AtlasFace(data, 80, cps);
+            fontPath = f.Path;
+            small = f.Small;
+            large = f.Large;
         }
         else
         {
-            Console.Error.WriteLine($"wreckyard: font {path} not found, using the built-in pixel font");
+            Console.Error.WriteLine($"wreckyard: font {FontPath} not found, using the built-in pixel font");
             small = large = new AtlasFace(GetFontDefault());
         }
+    }
+
+    static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", FontFile);
+
+    // Faces started before the window opened, for the drawer made once it has.
+    static (string Path, AtlasFace Small, AtlasFace Large)? early;
+
+    /// <summary>
+    /// Starts baking the atlases at once, before there is a window: the title card waits for
+    /// the large one, and the window takes long enough to open for it to be ready by then.
+    /// Call on the thread that makes the drawer.
+    /// </summary>
+    public static void StartBaking() => early ??= StartFaces();
+
+    static (string Path, AtlasFace Small, AtlasFace Large)? StartFaces()
+    {
+        string path = FontPath;
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        byte[] data = File.ReadAllBytes(path);
+        int[] cps = Codepoints();
+        return (path, new AtlasFace(data, 34, cps), new AtlasFace(data, 80, cps));
     }
 
     /// <summary>Every character the atlas holds.</summary>
@@ -216,7 +239,7 @@ internal sealed unsafe class TextDrawer : IDisposable
         float scale = size / font.BaseSize;
         float x = pos.X;
         int pad = font.GlyphPadding;
-        Texture2D atlas = outlined && f.Rimmed is { } rimmed ? rimmed : font.Texture;
+        Texture2D atlas = outlined && f.Rimmed is { } rimmed ? rimmed : f.Plain;
         foreach (System.Text.Rune r in line.EnumerateRunes())
         {
             int i = f.Index(r.Value);

@@ -170,6 +170,10 @@ public static class CommandLine
         {
             throw new UsageException("no display: use --headless");
         }
+        if (!headless)
+        {
+            WindowedRunner.Prepare();
+        }
 
         // The content check builds the menu once in a world of its own: it runs beside the
         // opening of the store and the window, and is waited for before this run's world is made.

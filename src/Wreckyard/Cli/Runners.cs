@@ -71,6 +71,10 @@ public static class WindowedRunner
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static bool DisplayAvailable() => Backend.RaylibBackend.DisplayAvailable();
 
+    /// <summary>Starts what the window will need and can be made before it opens (on other threads).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Prepare() => Backend.RaylibBackend.Prepare();
+
     /// <summary>The smallest window the game lays its screens out for.</summary>
     public const int MinWidth = 480, MinHeight = 270;
 
@@ -78,6 +82,9 @@ public static class WindowedRunner
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static IDisposable Open((int Width, int Height) size, bool fullScreen)
     {
+        // Started here rather than earlier: before now, its compiling would only hold back the
+        // settings being read, which the window waits for.
+        WarmUp.Start();
         var backend = new Backend.RaylibBackend(size.Width, size.Height, "Wreckyard");
         backend.WindowOpenAfter = Startup.Elapsed;
         if (fullScreen)
