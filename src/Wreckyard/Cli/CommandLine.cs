@@ -131,6 +131,8 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
+        // Loading the database library takes a while and needs no argument: it starts now.
+        SqliteStore.Preload();
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
             "dump-state", "date", "lang", AdsOption.Name);
         if (a.Words.Count > 0)
@@ -146,7 +148,7 @@ public static class CommandLine
         (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         string? scene = a.Text("scene");
         DateOnly? date = a.Date("date");
-        string? language = a.Language("lang", Settings.SettingsFile.Languages);
+        string? language = a.Language("lang", Settings.LanguageChoice.Languages);
         Game.Services.AdMode? adMode = AdsOption.Read(a);
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
