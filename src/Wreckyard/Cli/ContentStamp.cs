@@ -76,14 +76,15 @@ public sealed class ContentStamp
         }
     }
 
-    /// <summary>The game's content problems, as <see cref="GameScenes.CheckContent"/> finds them, or none at once when this build passed before.</summary>
-    public IReadOnlyList<string> Check()
+    /// <summary>The game's content problems, as <paramref name="check"/> (by default
+    /// <see cref="GameScenes.CheckContent"/>) finds them, or none at once when this build passed before.</summary>
+    public IReadOnlyList<string> Check(Func<IReadOnlyList<string>>? check = null)
     {
         if (Passed())
         {
             return [];
         }
-        IReadOnlyList<string> problems = GameScenes.CheckContent();
+        IReadOnlyList<string> problems = (check ?? GameScenes.CheckContent)();
         if (problems.Count == 0)
         {
             Pass();
