@@ -46,7 +46,7 @@ public sealed class PlayerProgress : IDisposable
     {
         FolderLock folderLock = FolderLock.Take(DataFolder.Resolve(dataDir), TimeSpan.Zero);
         var notices = new List<string>();
-        Task<SqliteStore> file = Task.Run(() => SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), notices.Add, options ?? StoreOptions.Default));
+        Task<SqliteStore> file = StartThread.Run(() => SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), notices.Add, options ?? StoreOptions.Default));
         return new Opening(folderLock, file, notices, lost);
     }
 

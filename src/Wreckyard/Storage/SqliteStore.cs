@@ -197,8 +197,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// </summary>
     public static void Preload()
     {
-        Task.Run(static () => RuntimeHelpers.RunClassConstructor(typeof(SqliteConnection).TypeHandle));
-        Task.Run(static () => new SqliteConnectionStringBuilder(ConnectionString("", SqliteOpenMode.ReadWriteCreate, 1)));
+        StartThread.Run(static () => RuntimeHelpers.RunClassConstructor(typeof(SqliteConnection).TypeHandle));
+        StartThread.Run(static () => _ = new SqliteConnectionStringBuilder(ConnectionString("", SqliteOpenMode.ReadWriteCreate, 1)));
     }
 
     /// <summary>
