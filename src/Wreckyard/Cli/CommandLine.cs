@@ -175,10 +175,10 @@ public static class CommandLine
             throw new UsageException("no display: use --headless");
         }
 
-        // The content check builds the menu once in a world of its own (unless this build passed
-        // it before): it runs beside the opening of the store and the window, and is waited for
-        // before this run's world shows anything.
-        Task<IReadOnlyList<string>> contentCheck = StartThread.Run(() => ContentStamp.ForThisBuild().Check());
+        // The content check builds the menu once in a world of its own (unchecked when this build
+        // passed before): it runs beside the opening of the store and the window, and is waited
+        // for before this run's world shows anything.
+        Task<IReadOnlyList<string>> contentCheck = ContentStamp.ForThisBuild().StartBeside();
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         // The store file opens on another thread while the window opens on this one.
         PlayerProgress.Opening opening = PlayerProgress.Start(a.Text("data-dir"), stderr.WriteLine);

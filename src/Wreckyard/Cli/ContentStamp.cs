@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Wreckyard.Engine.Core;
 using Wreckyard.Game;
+using Wreckyard.Storage;
 
 namespace Wreckyard.Cli;
 
@@ -90,6 +91,37 @@ public sealed class ContentStamp
             Pass();
         }
         return problems;
+    }
+
+    /// <summary>
+    /// Starts the check on a thread of its own. When this build passed before, the answer (none)
+    /// is ready at once, and the thread goes on to build the menu in a scratch world all the
+    /// same: the check's own first half, kept for the start-up it speeds up. A failure there
+    /// is left to the real menu, which meets the same fault and reports it.
+    /// </summary>
+    public Task<IReadOnlyList<string>> StartBeside()
+    {
+        var answer = new TaskCompletionSource<IReadOnlyList<string>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        StartThread.Run(() =>
+        {
+            try
+            {
+                if (Passed())
+                {
+                    answer.SetResult([]);
+                    GameScenes.Rehearse();
+                }
+                else
+                {
+                    answer.SetResult(Check());
+                }
+            }
+            catch (Exception e)
+            {
+                answer.TrySetException(e);
+            }
+        });
+        return answer.Task;
     }
 
     /// <summary>
