@@ -131,8 +131,10 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        // Loading the database library takes a while and needs no argument: it starts now.
+        // Loading the database library and the analytics' JSON writer takes a while and needs
+        // no argument: both start now.
         SqliteStore.Preload();
+        Services.EventLine.Preload();
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
             "dump-state", "date", "lang", AdsOption.Name);
         if (a.Words.Count > 0)
