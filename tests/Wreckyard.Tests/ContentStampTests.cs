@@ -38,6 +38,21 @@ public class ContentStampTests
     }
 
     [Fact]
+    public async Task BesideTheStartTheCheckAnswersAsThePlainOneDoes()
+    {
+        using var dir = new TempFolder();
+        var broken = new CountingCheck("Weapons[9] 'Bare' has no WeaponBullet on its root");
+        Assert.Equal(["Weapons[9] 'Bare' has no WeaponBullet on its root"], await new ContentStamp(dir.Path, "build A").StartBeside(broken.Run));
+        Assert.False(new ContentStamp(dir.Path, "build A").Passed());
+
+        // The shipped content passes, is noted, and the next start answers at once without checking.
+        Assert.Empty(await new ContentStamp(dir.Path, "build A").StartBeside());
+        Assert.True(new ContentStamp(dir.Path, "build A").Passed());
+        Assert.Empty(await new ContentStamp(dir.Path, "build A").StartBeside(broken.Run));
+        Assert.Equal(1, broken.Runs);
+    }
+
+    [Fact]
     public void AFolderThatCannotHoldTheNoteMeansCheckingEveryTime()
     {
         using var dir = new TempFolder();

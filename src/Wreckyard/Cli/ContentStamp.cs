@@ -99,7 +99,7 @@ public sealed class ContentStamp
     /// same: the check's own first half, kept for the start-up it speeds up. A failure there
     /// is left to the real menu, which meets the same fault and reports it.
     /// </summary>
-    public Task<IReadOnlyList<string>> StartBeside()
+    public Task<IReadOnlyList<string>> StartBeside(Func<IReadOnlyList<string>>? check = null)
     {
         var answer = new TaskCompletionSource<IReadOnlyList<string>>(TaskCreationOptions.RunContinuationsAsynchronously);
         StartThread.Run(() =>
@@ -113,7 +113,7 @@ public sealed class ContentStamp
                 }
                 else
                 {
-                    answer.SetResult(Check());
+                    answer.SetResult(Check(check));
                 }
             }
             catch (Exception e)
