@@ -135,6 +135,11 @@ public static class CommandLine
         // no argument: both start now.
         SqliteStore.Preload();
         Services.EventLine.Preload();
+        // The content check builds the menu once in a world of its own (unchecked when this build
+        // passed before): it runs beside the reading of the arguments, the opening of the store
+        // and the window, and is waited for before this run's world shows anything. A wrong
+        // argument ends the run before it is waited for, and it only ever writes its own note.
+        Task<IReadOnlyList<string>> contentCheck = ContentStamp.ForThisBuild().StartBeside();
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
             "dump-state", "date", "lang", AdsOption.Name);
         if (a.Words.Count > 0)
@@ -177,10 +182,6 @@ public static class CommandLine
             throw new UsageException("no display: use --headless");
         }
 
-        // The content check builds the menu once in a world of its own (unchecked when this build
-        // passed before): it runs beside the opening of the store and the window, and is waited
-        // for before this run's world shows anything.
-        Task<IReadOnlyList<string>> contentCheck = ContentStamp.ForThisBuild().StartBeside();
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         // The store file opens on another thread while the window opens on this one.
         PlayerProgress.Opening opening = PlayerProgress.Start(a.Text("data-dir"), stderr.WriteLine);
