@@ -139,7 +139,7 @@ public static class CommandLine
         // passed before): it runs beside the reading of the arguments, the opening of the store
         // and the window, and is waited for before this run's world shows anything. A wrong
         // argument ends the run before it is waited for, and it only ever writes its own note.
-        Task<IReadOnlyList<string>> contentCheck = ContentStamp.ForThisBuild().StartBeside();
+        Task<IReadOnlyList<string>> contentCheck = ContentStamp.StartBesideForThisBuild();
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
             "dump-state", "date", "lang", AdsOption.Name);
         if (a.Words.Count > 0)

@@ -99,21 +99,30 @@ public sealed class ContentStamp
     /// same: the check's own first half, kept for the start-up it speeds up. A failure there
     /// is left to the real menu, which meets the same fault and reports it.
     /// </summary>
-    public Task<IReadOnlyList<string>> StartBeside(Func<IReadOnlyList<string>>? check = null)
+    public Task<IReadOnlyList<string>> StartBeside(Func<IReadOnlyList<string>>? check = null) => Beside(() => this, check);
+
+    /// <summary>
+    /// <see cref="StartBeside"/> for the build that is running; even reading the build's key is
+    /// left to the other thread.
+    /// </summary>
+    public static Task<IReadOnlyList<string>> StartBesideForThisBuild() => Beside(ForThisBuild, null);
+
+    static Task<IReadOnlyList<string>> Beside(Func<ContentStamp> stamp, Func<IReadOnlyList<string>>? check)
     {
         var answer = new TaskCompletionSource<IReadOnlyList<string>>(TaskCreationOptions.RunContinuationsAsynchronously);
         StartThread.Run(() =>
         {
             try
             {
-                if (Passed())
+                ContentStamp note = stamp();
+                if (note.Passed())
                 {
                     answer.SetResult([]);
                     GameScenes.Rehearse();
                 }
                 else
                 {
-                    answer.SetResult(Check(check));
+                    answer.SetResult(note.Check(check));
                 }
             }
             catch (Exception e)
