@@ -133,8 +133,7 @@ public static class CommandLine
     {
         // Loading the database library and the analytics' JSON writer takes a while and needs
         // no argument: both start now.
-        SqliteStore.Preload();
-        Services.EventLine.Preload();
+        StartThread.Each([.. SqliteStore.Preloads, Services.EventLine.Preload]);
         // The content check builds the menu once in a world of its own (unchecked when this build
         // passed before): it runs beside the reading of the arguments, the opening of the store
         // and the window, and is waited for before this run's world shows anything. A wrong

@@ -13,12 +13,11 @@ public static class EventLine
     static readonly JsonWriterOptions Options = new() { Indented = false, SkipValidation = false };
 
     /// <summary>
-    /// Formats one line and throws it away, on a thread of its own: the first line loads the
-    /// JSON writer and its text encoder, which took the game's thread a good while at the first
-    /// event of a run.
+    /// Formats one line and throws it away: the first line loads the JSON writer and its text
+    /// encoder, which took the game's thread a good while at the first event of a run, so a run
+    /// does it first on another thread.
     /// </summary>
-    public static void Preload() =>
-        Storage.StartThread.Run(static () => _ = Format("preload", new() { ["n"] = 1, ["s"] = "", ["f"] = 0.5f, ["b"] = true }, DateTimeOffset.UnixEpoch, ""));
+    public static void Preload() => _ = Format("preload", new() { ["n"] = 1, ["s"] = "", ["f"] = 0.5f, ["b"] = true }, DateTimeOffset.UnixEpoch, "");
 
     public static string Format(string name, OrderedDictionary<string, object> parameters, DateTimeOffset time, string run)
     {

@@ -190,16 +190,16 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
-    /// Starts loading the database library on two other threads: its set-up (finding and loading
-    /// the native part) and the connection string's parser are most of a first open, do not
-    /// depend on each other, and touch no file, so a run can start them before it has read its
+    /// The two halves of a first open that touch no file and do not depend on each other: the
+    /// library's set-up (finding and loading its native part) and the connection string's parser.
+    /// Run on threads of their own, they let a run load the library before it has read its
     /// arguments far enough to know which file to open.
     /// </summary>
-    public static void Preload()
-    {
-        StartThread.Run(static () => RuntimeHelpers.RunClassConstructor(typeof(SqliteConnection).TypeHandle));
-        StartThread.Run(static () => _ = new SqliteConnectionStringBuilder(ConnectionString("", SqliteOpenMode.ReadWriteCreate, 1)));
-    }
+    public static readonly Action[] Preloads =
+    [
+        static () => RuntimeHelpers.RunClassConstructor(typeof(SqliteConnection).TypeHandle),
+        static () => _ = new SqliteConnectionStringBuilder(ConnectionString("", SqliteOpenMode.ReadWriteCreate, 1)),
+    ];
 
     /// <summary>
     /// Opens the store only to read it (<c>store get</c>, <c>store dump</c>): creates, repairs and

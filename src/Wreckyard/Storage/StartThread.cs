@@ -11,4 +11,17 @@ public static class StartThread
 
     public static Task Run(Action work) =>
         Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>
+    /// Runs each piece of work on a thread of its own. Starting a thread waits until it runs, so
+    /// one thread starts the others: the caller waits for one start only.
+    /// </summary>
+    public static void Each(params Action[] work) => Run(() =>
+    {
+        for (int i = 1; i < work.Length; i++)
+        {
+            Run(work[i]);
+        }
+        work[0]();
+    });
 }
