@@ -1,5 +1,8 @@
 using System.Text;
 
+// What every run needs loads on other threads while the arguments are read.
+Wreckyard.Cli.ColdStart.Begin();
+
 // Texts in the store (nicknames) may be non-ASCII; print them as UTF-8 everywhere.
 try
 {

@@ -131,9 +131,8 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        // Loading the database library and the analytics' JSON writer takes a while and needs
-        // no argument: both start now.
-        StartThread.Each([.. SqliteStore.Preloads, Services.EventLine.Preload]);
+        // Begun by the program's first line already; a caller of Run (a test) begins it here.
+        ColdStart.Begin();
         // The content check builds the menu once in a world of its own (unchecked when this build
         // passed before): it runs beside the reading of the arguments, the opening of the store
         // and the window, and is waited for before this run's world shows anything. A wrong
