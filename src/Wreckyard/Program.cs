@@ -1,7 +1,10 @@
 using System.Text;
 
-// What every run needs loads on other threads while the arguments are read.
-Wreckyard.Cli.ColdStart.Begin();
+// What every command but the help needs starts loading on other threads at once.
+if (!Array.Exists(args, a => a is "--help" or "-h"))
+{
+    Wreckyard.Cli.ColdStart.Begin();
+}
 
 // Texts in the store (nicknames) may be non-ASCII; print them as UTF-8 everywhere.
 try

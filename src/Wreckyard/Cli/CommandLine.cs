@@ -108,6 +108,8 @@ public static class CommandLine
                 stdout.Write(Usage);
                 return 0;
             }
+            // Begun by the program's first lines already; a caller of Run (a test) begins it here.
+            ColdStart.Begin();
             return a.Verb switch
             {
                 "store" => StoreCommand.Run(a, stdout, stderr),
@@ -131,8 +133,6 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
-        // Begun by the program's first line already; a caller of Run (a test) begins it here.
-        ColdStart.Begin();
         // The content check builds the menu once in a world of its own (unchecked when this build
         // passed before): it runs beside the reading of the arguments, the opening of the store
         // and the window, and is waited for before this run's world shows anything. A wrong
