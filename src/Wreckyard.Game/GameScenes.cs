@@ -61,10 +61,21 @@ public static class GameScenes
     /// </summary>
     public static IReadOnlyList<string> CheckContent()
     {
+        World scratch = Rehearse();
+        return [.. ContentCheck.TuningProblems(), .. ContentCheck.Problems(scratch)];
+    }
+
+    /// <summary>
+    /// Builds the menu in a scratch world of its own and hands that world back. Done on another
+    /// thread while the real world starts, it also has the runtime load and prepare the menu's
+    /// code before the real menu needs it.
+    /// </summary>
+    public static World Rehearse()
+    {
         var scratch = new World(new MemoryStore());
         Register(scratch, new GameOptions());
         scratch.LoadSceneNow(Menu);
-        return [.. ContentCheck.TuningProblems(), .. ContentCheck.Problems(scratch)];
+        return scratch;
     }
 
     /// <summary>The ground trigger under a kart meets scenery only, never a kart or another trigger.</summary>

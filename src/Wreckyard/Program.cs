@@ -1,5 +1,11 @@
 using System.Text;
 
+// What every command but the help needs starts loading on other threads at once.
+if (!Array.Exists(args, a => a is "--help" or "-h"))
+{
+    Wreckyard.Cli.ColdStart.Begin();
+}
+
 // Texts in the store (nicknames) may be non-ASCII; print them as UTF-8 everywhere.
 try
 {

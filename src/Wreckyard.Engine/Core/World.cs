@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using Wreckyard.Engine.Audio;
 using Wreckyard.Engine.Input;
@@ -575,7 +574,7 @@ public sealed class World
     {
         c.Order = nextOrder++;
         components.Add(c);
-        Phases p = PhasesOf(c.GetType());
+        Phases p = PhasesOf(c);
         c.HearsTriggers = p.HasFlag(Phases.Triggers);
         c.HearsCollisions = p.HasFlag(Phases.Collisions);
         if (p.HasFlag(Phases.Fixed))
@@ -728,8 +727,9 @@ public sealed class World
         go.Transform.Parent?.DetachChild(go.Transform);
     }
 
-    static Phases PhasesOf(Type t)
+    static Phases PhasesOf(Component c)
     {
+        Type t = c.GetType();
         lock (PhaseCache)
         {
             if (PhaseCache.TryGetValue(t, out Phases p))
@@ -737,24 +737,24 @@ public sealed class World
                 return p;
             }
             p = Phases.None;
-            if (Overrides(t, nameof(Component.FixedUpdate)))
+            if (Overrides(new Action(c.FixedUpdate)))
             {
                 p |= Phases.Fixed;
             }
-            if (Overrides(t, nameof(Component.Update)))
+            if (Overrides(new Action(c.Update)))
             {
                 p |= Phases.Update;
             }
-            if (Overrides(t, nameof(Component.LateUpdate)))
+            if (Overrides(new Action(c.LateUpdate)))
             {
                 p |= Phases.Late;
             }
-            if (Overrides(t, nameof(Component.OnTriggerEnter)) || Overrides(t, nameof(Component.OnTriggerStay))
-                || Overrides(t, nameof(Component.OnTriggerExit)))
+            if (Overrides(new Action<Collider>(c.OnTriggerEnter)) || Overrides(new Action<Collider>(c.OnTriggerStay))
+                || Overrides(new Action<Collider>(c.OnTriggerExit)))
             {
                 p |= Phases.Triggers;
             }
-            if (Overrides(t, nameof(Component.OnCollisionEnter)))
+            if (Overrides(new Action<Collision>(c.OnCollisionEnter)))
             {
                 p |= Phases.Collisions;
             }
@@ -763,11 +763,10 @@ public sealed class World
         }
     }
 
-    static bool Overrides(Type t, string method)
-    {
-        MethodInfo? m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
-    }
+    // A delegate to a virtual method binds the type's own override, so the method it names tells
+    // whether the type overrides it, without the by-name search that had to list each type's
+    // methods on its first component.
+    static bool Overrides(Delegate bound) => bound.Method.DeclaringType != typeof(Component);
 
     [Flags]
     enum Phases

@@ -84,8 +84,10 @@ public static class CommandLine
         """;
 
     /// <summary>Checks every template the store can name, as the game does before it starts;
-    /// true, with one line per problem on stderr, when something is missing.</summary>
-    internal static bool ContentBroken(TextWriter stderr) => ContentBroken(GameScenes.CheckContent(), stderr);
+    /// true, with one line per problem on stderr, when something is missing. With
+    /// <paramref name="remembered"/>, a build that passed before is not checked again.</summary>
+    internal static bool ContentBroken(TextWriter stderr, bool remembered = false) =>
+        ContentBroken(remembered ? ContentStamp.ForThisBuild().Check() : GameScenes.CheckContent(), stderr);
 
     static bool ContentBroken(IReadOnlyList<string> problems, TextWriter stderr)
     {
@@ -106,6 +108,8 @@ public static class CommandLine
                 stdout.Write(Usage);
                 return 0;
             }
+            // Begun by the program's first lines already; a caller of Run (a test) begins it here.
+            ColdStart.Begin();
             return a.Verb switch
             {
                 "store" => StoreCommand.Run(a, stdout, stderr),
@@ -129,6 +133,11 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
+        // The content check builds the menu once in a world of its own (unchecked when this build
+        // passed before): it runs beside the reading of the arguments, the opening of the store
+        // and the window, and is waited for before this run's world shows anything. A wrong
+        // argument ends the run before it is waited for, and it only ever writes its own note.
+        Task<IReadOnlyList<string>> contentCheck = ContentStamp.StartBesideForThisBuild();
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
             "dump-state", "date", "lang", AdsOption.Name);
         if (a.Words.Count > 0)
@@ -144,7 +153,7 @@ public static class CommandLine
         (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         string? scene = a.Text("scene");
         DateOnly? date = a.Date("date");
-        string? language = a.Language("lang", Settings.SettingsFile.Languages);
+        string? language = a.Language("lang", Settings.LanguageChoice.Languages);
         Game.Services.AdMode? adMode = AdsOption.Read(a);
         string? scriptPath = a.Text("script");
         Script? script = scriptPath is null ? null : Script.Load(scriptPath);
@@ -175,9 +184,6 @@ public static class CommandLine
             WindowedRunner.Prepare();
         }
 
-        // The content check builds the menu once in a world of its own: it runs beside the
-        // opening of the store and the window, and is waited for before this run's world is made.
-        Task<IReadOnlyList<string>> contentCheck = Task.Run(GameScenes.CheckContent);
         long seed = fixedSeed ?? (DateTime.UtcNow.Ticks & 0x7FFFFFFF);
         // The store file opens on another thread while the window opens on this one.
         PlayerProgress.Opening opening = PlayerProgress.Start(a.Text("data-dir"), stderr.WriteLine);
@@ -187,6 +193,8 @@ public static class CommandLine
         Settings.PlayerSettings? settings;
         IDisposable? openWindow = null;
         PlayerProgress progress;
+        World world;
+        GameOptions options;
         try
         {
             settings = headless ? null : Settings.SettingsFile.Load(opening.Folder, settingsNotices.Add);
@@ -194,6 +202,11 @@ public static class CommandLine
             {
                 openWindow = WindowedRunner.Open(window ?? (settings.Width, settings.Height), window is null && settings.Fullscreen);
             }
+            // The world and its scenes are made while the store file opens; nothing reads the
+            // store before the boot scene loads.
+            world = new World(NotOpenYet.Store, seed) { Clock = ClockFor(date) };
+            options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
+            GameScenes.Register(world, options);
             progress = opening.Finish();
         }
         catch
@@ -208,7 +221,7 @@ public static class CommandLine
         {
             return 1;
         }
-        var world = new World(progress.Store, seed) { Clock = ClockFor(date) };
+        world.Store = progress.Store;
         world.Log.PrintTo(stderr.WriteLine, a.Flag("verbose"));
         progress.Attach(world);
         foreach (string line in settingsNotices)
@@ -217,12 +230,10 @@ public static class CommandLine
         }
         world.SystemLanguage = headless ? language ?? "en"
             : Settings.LanguageChoice.Choose(language, settings!.Language, Environment.GetEnvironmentVariable);
-        GameOptions options = OptionsFor(a.Flag("autopilot"), a.Flag("dev"), settings);
         // The controls screen writes the bindings at once; a scripted run's changes are its own.
         world.Services.Set<Engine.Input.IControlBindings>(settings is null || script is not null
             ? new Engine.Input.ControlBindings(settings?.Controls)
             : new Settings.SavedControlBindings(progress.Folder, settings.Controls, world.Log.Notice));
-        GameScenes.Register(world, options);
         // Analytics go to the data folder in every run; only the window checks the network.
         using Services.PlatformServices services = Services.PlatformServices.Attach(world, progress.Folder,
             settings?.Analytics ?? new Services.AnalyticsOptions(), settings?.Probe, window: !headless,

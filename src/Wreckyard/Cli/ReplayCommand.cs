@@ -25,7 +25,7 @@ public static class ReplayCommand
         double? seconds = a.Seconds("seconds");
         string? screenshot = a.Text("screenshot");
         string? dump = a.Text("dump-state");
-        string? language = a.Language("lang", Settings.SettingsFile.Languages);
+        string? language = a.Language("lang", Settings.LanguageChoice.Languages);
         int? fpsCap = a.Int("fps-cap", 0, 1000);
         (int Width, int Height)? window = a.Size("window", WindowedRunner.MinWidth, WindowedRunner.MinHeight, 16384);
         if (headless && screenshot is not null)

@@ -70,7 +70,7 @@ public static class SimulateCommand
         }
 
         // Broken content is reported before the first battle, as the game itself does.
-        if (CommandLine.ContentBroken(stderr))
+        if (CommandLine.ContentBroken(stderr, remembered: true))
         {
             return 1;
         }

@@ -12,6 +12,13 @@ public static class EventLine
 {
     static readonly JsonWriterOptions Options = new() { Indented = false, SkipValidation = false };
 
+    /// <summary>
+    /// Formats one line and throws it away: the first line loads the JSON writer and its text
+    /// encoder, which took the game's thread a good while at the first event of a run, so a run
+    /// does it first on another thread.
+    /// </summary>
+    public static void Preload() => _ = Format("preload", new() { ["n"] = 1, ["s"] = "", ["f"] = 0.5f, ["b"] = true }, DateTimeOffset.UnixEpoch, "");
+
     public static string Format(string name, OrderedDictionary<string, object> parameters, DateTimeOffset time, string run)
     {
         using var buffer = new MemoryStream(256);

@@ -7,6 +7,10 @@ namespace Wreckyard.Settings;
 /// </summary>
 public static class LanguageChoice
 {
+    /// <summary>The languages the game has texts for. Kept here, away from the settings file's
+    /// tables, so a run that never reads the settings does not build them to check --lang.</summary>
+    public static readonly string[] Languages = ["en", "ru", "ar", "fr", "vi", "pt"];
+
     /// <summary>The locale variables in the order the C library reads them for messages.</summary>
     public static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
@@ -36,6 +40,6 @@ public static class LanguageChoice
     {
         int end = locale.IndexOfAny(['_', '-', '.', '@']);
         string code = (end < 0 ? locale : locale[..end]).ToLowerInvariant();
-        return Array.IndexOf(SettingsFile.Languages, code) >= 0 ? code : "en";
+        return Array.IndexOf(Languages, code) >= 0 ? code : "en";
     }
 }

@@ -45,7 +45,7 @@ public static class SettingsFile
 {
     public const string FileName = "settings.toml";
     public const int MaxSize = 16384;
-    public static readonly string[] Languages = ["en", "ru", "ar", "fr", "vi", "pt"];
+    public static string[] Languages => LanguageChoice.Languages;
 
     static readonly PlayerSettings Defaults = new();
 

@@ -46,7 +46,13 @@ public sealed class PlayerProgress : IDisposable
     {
         FolderLock folderLock = FolderLock.Take(DataFolder.Resolve(dataDir), TimeSpan.Zero);
         var notices = new List<string>();
-        Task<SqliteStore> file = Task.Run(() => SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), notices.Add, options ?? StoreOptions.Default));
+        Task<SqliteStore> file = StartThread.Run(() =>
+        {
+            SqliteStore opened = SqliteStore.Open(Path.Combine(folderLock.Folder, SqliteStore.FileName), notices.Add, options ?? StoreOptions.Default);
+            // The first read loads the library's reading code: done here, not on the game's thread.
+            opened.TryGet("", out _);
+            return opened;
+        });
         return new Opening(folderLock, file, notices, lost);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 using Wreckyard.Engine.Storage;
@@ -189,6 +190,18 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
+    /// The two halves of a first open that touch no file and do not depend on each other: the
+    /// library's set-up (finding and loading its native part) and the connection string's parser.
+    /// Run on threads of their own, they let a run load the library before it has read its
+    /// arguments far enough to know which file to open.
+    /// </summary>
+    public static readonly Action[] Preloads =
+    [
+        static () => RuntimeHelpers.RunClassConstructor(typeof(SqliteConnection).TypeHandle),
+        static () => _ = new SqliteConnectionStringBuilder(ConnectionString("", SqliteOpenMode.ReadWriteCreate, 1)),
+    ];
+
+    /// <summary>
     /// Opens the store only to read it (<c>store get</c>, <c>store dump</c>): creates, repairs and
     /// writes nothing. Null when there is no store at the path yet; a file that is not a sound
     /// store of ours is reported by exception and left as it is.
@@ -233,15 +246,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     static SqliteConnection Connect(string path, SqliteOpenMode mode, StoreOptions options)
     {
         int waitSeconds = Math.Max(1, (int)Math.Ceiling(options.BusyWait.TotalSeconds));
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-            // Closing must really close the file, so it can be reopened or kept aside at once.
-            Pooling = false,
-            DefaultTimeout = waitSeconds,
-        }.ToString();
-        var c = new SqliteConnection(cs);
+        var c = new SqliteConnection(ConnectionString(path, mode, waitSeconds));
         try
         {
             c.Open();
@@ -255,6 +260,17 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw Failure("cannot open", path, e);
         }
     }
+
+    /// <summary>
+    /// The connection string for a file, written out directly: the library's builder quotes its
+    /// values with a pattern it compiles on first use, which made a good part of the store's
+    /// opening. The path is always quoted, an inner double quote doubled, so any file name reads
+    /// back as it is. Closing must really close the file (no pooling), so it can be reopened or
+    /// kept aside at once.
+    /// </summary>
+    internal static string ConnectionString(string path, SqliteOpenMode mode, int waitSeconds) =>
+        "Data Source=\"" + path.Replace("\"", "\"\"", StringComparison.Ordinal) + "\";Mode=" + mode
+        + ";Pooling=False;Default Timeout=" + waitSeconds.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Why a file cannot serve as our store: <see cref="Ours"/> when it is a damaged file of ours; <see cref="Fresh"/> when it holds nothing yet.</summary>
     sealed record Problem(string Reason, bool Ours, bool Fresh = false);
