@@ -97,7 +97,7 @@ public class ContentStampTests
         OSPlatform os = system.StartsWith("mac", StringComparison.Ordinal) ? OSPlatform.OSX
             : system.StartsWith("windows", StringComparison.Ordinal) ? OSPlatform.Windows : OSPlatform.Linux;
         var env = new Dictionary<string, string?> { ["HOME"] = "/home/p", ["XDG_CACHE_HOME"] = xdg, ["LOCALAPPDATA"] = "C:/Users/p/AppData/Local" };
-        Assert.Equal(expected, ContentStamp.CacheFolder(name => env.GetValueOrDefault(name), os));
+        Assert.Equal(expected, DataFolder.Cache(name => env.GetValueOrDefault(name), os));
     }
 
     [Theory]

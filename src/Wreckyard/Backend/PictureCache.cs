@@ -25,31 +25,7 @@ internal sealed class PictureCache
     public string? Folder => broken ? null : folder;
 
     /// <summary>The user's cache folder for the game, with this build's key.</summary>
-    public static PictureCache ForUser() => new(UserRoot(Environment.GetEnvironmentVariable), BuildKey());
-
-    /// <summary>
-    /// Where caches go on this system: the local application data on Windows, Library/Caches on
-    /// macOS, elsewhere $XDG_CACHE_HOME (when it is an absolute path) or ~/.cache. Null when none is known.
-    /// </summary>
-    public static string? UserRoot(Func<string, string?> env)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            return local.Length > 0 ? Path.Combine(local, "Wreckyard", "cache") : null;
-        }
-        string? home = env("HOME");
-        if (OperatingSystem.IsMacOS())
-        {
-            return string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Library", "Caches", "wreckyard");
-        }
-        string? xdg = env("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, "wreckyard");
-        }
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "wreckyard");
-    }
+    public static PictureCache ForUser() => new(Storage.DataFolder.Cache(Environment.GetEnvironmentVariable), BuildKey());
 
     /// <summary>
     /// The builds of the program and the game, by their module ids: a compiler gives the same

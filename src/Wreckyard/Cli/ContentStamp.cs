@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.InteropServices;
 using Wreckyard.Engine.Core;
 using Wreckyard.Game;
 using Wreckyard.Storage;
@@ -27,7 +26,7 @@ public sealed class ContentStamp
     }
 
     /// <summary>The note for the build that is running, in the user's cache folder.</summary>
-    public static ContentStamp ForThisBuild() => new(CacheFolder(Environment.GetEnvironmentVariable), BuildKey());
+    public static ContentStamp ForThisBuild() => new(DataFolder.Cache(Environment.GetEnvironmentVariable), BuildKey());
 
     /// <summary>What the note holds: the runtime's version and the build id of every assembly the check runs on.</summary>
     public string Key { get; }
@@ -131,33 +130,6 @@ public sealed class ContentStamp
             }
         });
         return answer.Task;
-    }
-
-    /// <summary>
-    /// The user's cache folder for the game: %LOCALAPPDATA%\Wreckyard\cache on Windows,
-    /// ~/Library/Caches/Wreckyard on macOS and $XDG_CACHE_HOME/wreckyard (or ~/.cache/wreckyard)
-    /// elsewhere; null when there is no home to put it in.
-    /// </summary>
-    public static string? CacheFolder(Func<string, string?> env, OSPlatform? os = null)
-    {
-        OSPlatform platform = os ?? (OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux);
-        if (platform == OSPlatform.Windows)
-        {
-            string? local = env("LOCALAPPDATA") is { Length: > 0 } l ? l : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-            return string.IsNullOrEmpty(local) ? null : Path.Combine(local, "Wreckyard", "cache");
-        }
-        string? home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (platform == OSPlatform.OSX)
-        {
-            return string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Library", "Caches", "Wreckyard");
-        }
-        // The XDG rules ignore a relative XDG_CACHE_HOME.
-        string? xdg = env("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, "wreckyard");
-        }
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "wreckyard");
     }
 
     /// <summary>The runtime's version and the build ids of the game, the engine, the physics library and the program.</summary>

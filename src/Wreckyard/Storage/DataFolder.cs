@@ -35,6 +35,33 @@ public static class DataFolder
         return Path.Combine(dataHome, "wreckyard");
     }
 
+    /// <summary>
+    /// The user's cache folder for the game (rebuildable files only): %LOCALAPPDATA%\Wreckyard\cache
+    /// on Windows, ~/Library/Caches/Wreckyard on macOS and $XDG_CACHE_HOME/wreckyard (or
+    /// ~/.cache/wreckyard) elsewhere; null when there is no home to put it in.
+    /// </summary>
+    public static string? Cache(Func<string, string?> env, OSPlatform? os = null)
+    {
+        OSPlatform platform = os ?? Current();
+        if (platform == OSPlatform.Windows)
+        {
+            string? local = env("LOCALAPPDATA") is { Length: > 0 } l ? l : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return string.IsNullOrEmpty(local) ? null : Path.Combine(local, "Wreckyard", "cache");
+        }
+        string? home = env("HOME");
+        if (platform == OSPlatform.OSX)
+        {
+            return string.IsNullOrEmpty(home) ? null : Path.Combine(home, "Library", "Caches", "Wreckyard");
+        }
+        // The XDG rules ignore a relative XDG_CACHE_HOME.
+        string? xdg = env("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "wreckyard");
+        }
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "wreckyard");
+    }
+
     static OSPlatform Current() =>
         OperatingSystem.IsWindows() ? OSPlatform.Windows
         : OperatingSystem.IsMacOS() ? OSPlatform.OSX

@@ -1,4 +1,5 @@
 using Wreckyard.Backend;
+using Wreckyard.Storage;
 
 namespace Wreckyard.Tests.Backend;
 
@@ -55,16 +56,12 @@ public class PictureCacheTests
     [InlineData(null, null, null)]
     public void TheUserCacheFolderFollowsTheDesktopsRules(string? xdg, string? home, string? expected)
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-        {
-            return;
-        }
-        string? root = PictureCache.UserRoot(name => name switch
+        string? root = DataFolder.Cache(name => name switch
         {
             "XDG_CACHE_HOME" => xdg,
             "HOME" => home,
             _ => null,
-        });
+        }, System.Runtime.InteropServices.OSPlatform.Linux);
         Assert.Equal(expected, root);
     }
 
