@@ -4,8 +4,9 @@ using Wreckyard.Game.Battle;
 
 namespace Wreckyard.Game.Tests;
 
-/// <summary>Scenery asleep in the physics and the tree without its own rebalancing play a whole
-/// battle exactly as awake scenery and a rebalanced tree do, props and wrecks included.</summary>
+/// <summary>Scenery asleep in the physics, the tree without its own rebalancing and the karts' ray
+/// grid kept from step to step play a whole battle exactly as awake scenery, a rebalanced tree
+/// and a grid built again at every change do, props and wrecks included.</summary>
 public class SleepingSceneryBattleTests
 {
     sealed record Outcome(bool Finished, bool PlayerAlive, int Kills, long FixedSteps, (bool, float, Vector3, Quaternion)[] Karts,
@@ -13,12 +14,14 @@ public class SleepingSceneryBattleTests
 
     static Outcome Battle(string arena, int seed, bool fast)
     {
-        var g = new TestGame(seed, options: new GameOptions { Autopilot = true }).Returning();
+        var g = new TestGame(seed, options: new GameOptions { Autopilot = true, BenchKarts = 40 }).Returning();
         g.World.Physics.SleepScenery = fast;
         g.World.Physics.TreeUpkeep = !fast;
+        g.World.Physics.EveryTickRebuildsGrids = !fast;
         g.Load(arena).Step(1);
         Controll[] karts = g.World.FindAll<Controll>().ToArray();
-        Controll player = g.PlayerKart;
+        // The bench has no player, only a crowd of bots, whose aim rays walk the karts' grid.
+        Controll? player = g.GM.PlayerControll;
         for (int f = 0; f < 60 * 50 && !g.GM.gameFinished; f++)
         {
             g.Step(1);
@@ -27,12 +30,13 @@ public class SleepingSceneryBattleTests
         // Every loose body in the arena, where it ended up.
         var props = g.World.FindAll<Engine.Physics.Rigidbody>().Where(rb => rb.GetComponent<Controll>() is null)
             .Select(rb => (rb.Transform.Position, rb.Transform.Rotation)).ToArray();
-        return new Outcome(g.GM.gameFinished, player.Exists(), g.GM.countKills, g.World.Time.FixedStepCount, karts2, props);
+        return new Outcome(g.GM.gameFinished, player is not null && player.Exists(), g.GM.countKills, g.World.Time.FixedStepCount, karts2, props);
     }
 
     [Theory]
     [InlineData("Game0", 4)]
     [InlineData("Game2", 9)]
+    [InlineData(GameScenes.Bench, 2)]
     public void TheBattleIsTheSame(string arena, int seed)
     {
         Outcome plain = Battle(arena, seed, fast: false);
