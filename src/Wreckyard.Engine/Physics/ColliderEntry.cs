@@ -25,6 +25,7 @@ internal sealed class ColliderEntry
         Collider = collider;
         Id = id;
         this.clock = clock;
+        Layer = collider.GameObject.Layer;
     }
 
     public Collider Collider { get; }
@@ -75,7 +76,9 @@ internal sealed class ColliderEntry
     /// <summary>The layer it is listed under among the solid colliders, or -1 while not listed.</summary>
     public int FiledLayer = -1;
 
-    public int Layer => Collider.GameObject.Layer;
+    /// <summary>The object's layer, kept here as the pair filter reads it for every pair each step;
+    /// the object tells the physics when it changes.</summary>
+    public int Layer;
 
     public void WorldPose(out Vector3 center, out Quaternion rotation)
     {

@@ -428,6 +428,10 @@ public sealed partial class PhysicsWorld
         IReadOnlyList<Component> list = go.Components;
         for (int i = 0; i < list.Count; i++)
         {
+            if (list[i] is Collider { Entry: { } any })
+            {
+                any.Layer = go.Layer;
+            }
             if (list[i] is Collider { Entry: { FiledLayer: >= 0 } e } && e.FiledLayer != (go.Layer & 31))
             {
                 UnfiledSolid(e, e.FiledLayer);
