@@ -9,7 +9,7 @@ internal sealed class ColliderEntry
 {
     readonly PoseClock clock;
 
-    // The world pose, box and bounds: on a body as of the clock's tick posedAt, otherwise until
+    // The world pose, box and bounds: on a body as of the step stamped posedAt, otherwise until
     // PoseChanged (scenery and free triggers only move when their transform is pushed).
     long posedAt = -1;
     bool baseKept;
@@ -131,15 +131,15 @@ internal sealed class ColliderEntry
 
     static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
-    /// <summary>Works the world pose out once per tick of the clock: bodies and scenery only move
-    /// when the clock ticks.</summary>
+    /// <summary>Works the world pose out once per step for a body's collider (bodies only move in a
+    /// step), and once per push of its transform for scenery.</summary>
     void Pose()
     {
         Vector3 p;
         Quaternion q;
         if (Body?.Jitter is { } j)
         {
-            if (posedAt == clock.Now)
+            if (posedAt == clock.Stamp)
             {
                 return;
             }
@@ -161,7 +161,7 @@ internal sealed class ColliderEntry
         rotation = q * LocalRotation;
         box = new Obb(center, rotation, Half);
         bounded = false;
-        posedAt = clock.Now;
+        posedAt = clock.Stamp;
     }
 
     /// <summary>The world-aligned box around the volume, grown as for rays.</summary>

@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
     LayerGrid GridOf(int layer)
     {
         LayerGrid grid = grids[layer] ??= new LayerGrid();
-        long at = EveryTickRebuildsGrids ? clock.Now : clock.Steps;
+        long at = clock.Stamp;
         if (grid.BuiltAt != at || grid.BuiltVersion != layerVersions[layer])
         {
             grid.Build(solids[layer]);
@@ -66,8 +66,13 @@ public sealed partial class PhysicsWorld
         return grid;
     }
 
-    /// <summary>Grids built again at every tick of the pose clock, as before; only to compare the two ways.</summary>
-    internal bool EveryTickRebuildsGrids { get; set; }
+    /// <summary>Grids and body poses worked out again at every tick of the pose clock, as before;
+    /// only to compare the two ways.</summary>
+    internal bool EveryTickRebuildsGrids
+    {
+        get => clock.EveryTick;
+        set => clock.EveryTick = value;
+    }
 
     /// <summary>Grids built, for tests.</summary>
     internal long GridBuilds { get; private set; }
