@@ -128,6 +128,17 @@ public class TriggerTests
         s.Step();
         Assert.Equal(["enter wallLayer", "enter ball", "stay wallLayer", "stay ball"], log.Calls);
         Assert.Empty(feetLog.Calls);
+
+        // Layers changed later count from the next step: the ball moves to an ignored layer, then
+        // the trigger itself moves to one that meets the kart's.
+        log.Calls.Clear();
+        s.World.Find("ball")!.Layer = 10;
+        s.Step();
+        Assert.Equal(["stay wallLayer", "exit ball"], log.Calls);
+        log.Calls.Clear();
+        probe.GameObject.Layer = 0;
+        s.Step();
+        Assert.Equal(["enter kartLayer", "enter ball", "stay kartLayer", "stay wallLayer", "stay ball"], log.Calls);
     }
 
     [Fact]

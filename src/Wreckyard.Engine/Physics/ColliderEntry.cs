@@ -9,7 +9,7 @@ internal sealed class ColliderEntry
 {
     readonly PoseClock clock;
 
-    // The world pose, box and bounds: on a body as of the clock's tick posedAt, otherwise until
+    // The world pose, box and bounds: on a body as of the step stamped posedAt, otherwise until
     // PoseChanged (scenery and free triggers only move when their transform is pushed).
     long posedAt = -1;
     bool baseKept;
@@ -25,6 +25,7 @@ internal sealed class ColliderEntry
         Collider = collider;
         Id = id;
         this.clock = clock;
+        Layer = collider.GameObject.Layer;
     }
 
     public Collider Collider { get; }
@@ -75,7 +76,9 @@ internal sealed class ColliderEntry
     /// <summary>The layer it is listed under among the solid colliders, or -1 while not listed.</summary>
     public int FiledLayer = -1;
 
-    public int Layer => Collider.GameObject.Layer;
+    /// <summary>The object's layer, kept here as the pair filter reads it for every pair each step;
+    /// the object tells the physics when it changes.</summary>
+    public int Layer;
 
     public void WorldPose(out Vector3 center, out Quaternion rotation)
     {
@@ -128,15 +131,15 @@ internal sealed class ColliderEntry
 
     static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
-    /// <summary>Works the world pose out once per tick of the clock: bodies and scenery only move
-    /// when the clock ticks.</summary>
+    /// <summary>Works the world pose out once per step for a body's collider (bodies only move in a
+    /// step), and once per push of its transform for scenery.</summary>
     void Pose()
     {
         Vector3 p;
         Quaternion q;
         if (Body?.Jitter is { } j)
         {
-            if (posedAt == clock.Now)
+            if (posedAt == clock.Stamp)
             {
                 return;
             }
@@ -158,7 +161,7 @@ internal sealed class ColliderEntry
         rotation = q * LocalRotation;
         box = new Obb(center, rotation, Half);
         bounded = false;
-        posedAt = clock.Now;
+        posedAt = clock.Stamp;
     }
 
     /// <summary>The world-aligned box around the volume, grown as for rays.</summary>

@@ -25,7 +25,7 @@ internal sealed class LayerGrid
     float minX, minZ, cell, inverseCell;
     int nx, nz;
 
-    /// <summary>The pose clock and the layer's version it was built for.</summary>
+    /// <summary>The pose clock's step count and the layer's version it was built for.</summary>
     public long BuiltAt = -1;
     public int BuiltVersion = -1;
 

@@ -382,6 +382,13 @@ public sealed partial class PhysicsWorld
             j.Orientation = e.BaseRotation;
             j.Tag = e;
             j.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (SleepScenery)
+            {
+                // Scenery never moves by itself: asleep, the library stops refreshing its box and
+                // walking it with the moving bodies each step. A body that touches it or a
+                // transform that moves it still reaches it as before.
+                jitter.ForceSleepIsland(j.Island);
+            }
             e.Static = j;
         }
     }
@@ -421,6 +428,10 @@ public sealed partial class PhysicsWorld
         IReadOnlyList<Component> list = go.Components;
         for (int i = 0; i < list.Count; i++)
         {
+            if (list[i] is Collider { Entry: { } any })
+            {
+                any.Layer = go.Layer;
+            }
             if (list[i] is Collider { Entry: { FiledLayer: >= 0 } e } && e.FiledLayer != (go.Layer & 31))
             {
                 UnfiledSolid(e, e.FiledLayer);

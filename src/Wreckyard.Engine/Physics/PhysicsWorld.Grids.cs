@@ -49,18 +49,33 @@ public sealed partial class PhysicsWorld
         return moving[layer] is { } list && list.Count == solids[layer].Count;
     }
 
-    /// <summary>The layer's grid, built for where its colliders are now.</summary>
+    /// <summary>The layer's grid, built for where its colliders are now. Bodies only move in a step,
+    /// and a collider that joins, leaves or changes its shape or layer changes the layer's version,
+    /// so a bullet made between two steps does not rebuild the karts' grid.</summary>
     LayerGrid GridOf(int layer)
     {
         LayerGrid grid = grids[layer] ??= new LayerGrid();
-        if (grid.BuiltAt != clock.Now || grid.BuiltVersion != layerVersions[layer])
+        long at = clock.Stamp;
+        if (grid.BuiltAt != at || grid.BuiltVersion != layerVersions[layer])
         {
             grid.Build(solids[layer]);
-            grid.BuiltAt = clock.Now;
+            grid.BuiltAt = at;
             grid.BuiltVersion = layerVersions[layer];
+            GridBuilds++;
         }
         return grid;
     }
+
+    /// <summary>Grids and body poses worked out again at every tick of the pose clock, as before;
+    /// only to compare the two ways.</summary>
+    internal bool EveryTickRebuildsGrids
+    {
+        get => clock.EveryTick;
+        set => clock.EveryTick = value;
+    }
+
+    /// <summary>Grids built, for tests.</summary>
+    internal long GridBuilds { get; private set; }
 
     /// <summary>The ray's test of one collider, with its running nearest hit, for <see cref="DirectRay"/> and the grid alike.</summary>
     struct RayTest : IGridTest

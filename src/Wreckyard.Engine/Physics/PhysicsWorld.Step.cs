@@ -57,9 +57,9 @@ public sealed partial class PhysicsWorld
         Integrate(dt);
         trimmer.Trim();
         // Bodies and scenery were put where their transforms say, and the step moves them again.
-        clock.Tick();
+        clock.Moved();
         jitter.Step(dt, false);
-        clock.Tick();
+        clock.Moved();
         WriteBack();
         Triggers();
         Contacts();

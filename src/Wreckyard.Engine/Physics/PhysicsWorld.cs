@@ -85,8 +85,26 @@ public sealed partial class PhysicsWorld : IBroadPhaseFilter
         };
         j.BroadPhaseFilter = this;
         j.DynamicTree.Filter = TreeFilter;
+        // The tree's own upkeep reinserts one leaf a step to keep it balanced; a moved box is
+        // reinserted anyway, and an arena's tree is a few dozen leaves.
+        j.DynamicTree.EnableAutomaticOptimization = treeUpkeep;
         return j;
     }
+
+    /// <summary>Scenery bodies sleep in the library from the start. Off only to compare the two ways.</summary>
+    internal bool SleepScenery { get; set; } = true;
+
+    /// <summary>The tree's own step-by-step rebalancing; off, as it changes no contact.</summary>
+    internal bool TreeUpkeep
+    {
+        get => treeUpkeep;
+        set => jitter.DynamicTree.EnableAutomaticOptimization = treeUpkeep = value;
+    }
+
+    bool treeUpkeep;
+
+    /// <summary>Bodies the library steps and refreshes each step, scenery that sleeps left out.</summary>
+    internal int AwakeBodyCount => jitter.RigidBodies.ActiveCount - (jitter.RigidBodies.Contains(jitter.NullBody) && jitter.NullBody.IsActive ? 1 : 0);
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 

@@ -429,10 +429,15 @@ internal static class ShapeMath
         float e2 = reference.HalfOn(a2);
         float c1 = Coordinate(reference.Center, a1);
         float c2 = Coordinate(reference.Center, a2);
-        count = AlignedClip(poly, count, tmp, a1, false, c1 + e1);
-        count = AlignedClip(tmp, count, poly, a1, true, -c1 + e1);
-        count = AlignedClip(poly, count, tmp, a2, false, c2 + e2);
-        count = AlignedClip(tmp, count, poly, a2, true, -c2 + e2);
+        // A face lying wholly inside the reference face (a kart on the floor) passes each clip
+        // unchanged, so the four are skipped when every corner is inside all four edges.
+        if (!Inside(poly, count, a1, c1 + e1, -c1 + e1) || !Inside(poly, count, a2, c2 + e2, -c2 + e2))
+        {
+            count = AlignedClip(poly, count, tmp, a1, false, c1 + e1);
+            count = AlignedClip(tmp, count, poly, a1, true, -c1 + e1);
+            count = AlignedClip(poly, count, tmp, a2, false, c2 + e2);
+            count = AlignedClip(tmp, count, poly, a2, true, -c2 + e2);
+        }
 
         float faceOffset = Along(reference.Center, refAxis, ns) + reference.HalfOn(refAxis);
         Span<float> depth = stackalloc float[8];
@@ -468,6 +473,20 @@ internal static class ShapeMath
     {
         float c = Coordinate(p, axis);
         return sign > 0f ? c : -c;
+    }
+
+    /// <summary>Whether every point lies on the kept side of both planes <see cref="AlignedClip"/>
+    /// would clip it against on this axis, tested as the clip tests them.</summary>
+    static bool Inside(ReadOnlySpan<Vector3> poly, int count, int axis, float offset, float oppositeOffset)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (!(Along(poly[i], axis, 1f) - offset <= 0f) || !(Along(poly[i], axis, -1f) - oppositeOffset <= 0f))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary><see cref="Clip"/> against the plane of a world axis (or its opposite).</summary>

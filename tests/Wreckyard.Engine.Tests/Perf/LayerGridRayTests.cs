@@ -125,4 +125,67 @@ public class LayerGridRayTests
         Assert.True(p.GridRays > 7000);
         Assert.InRange(twins, 20, 7000);
     }
+
+    /// <summary>Rays between steps while shots come and go, a kart's box is resized and one is
+    /// added or taken away now and then; the grid and the body poses kept from step to step (or
+    /// worked out again at every change, with everyTick) answer each ray.</summary>
+    static (List<(string?, float, Vector3)> Hits, long Builds) KeptBetweenSteps(bool everyTick)
+    {
+        PhysicsScene s = Crowd(3, out List<Rigidbody> bodies);
+        PhysicsWorld p = s.Physics;
+        p.EveryTickRebuildsGrids = everyTick;
+        var r = new Random(5);
+        float F(float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+        var made = new List<GameObject>();
+        var hits = new List<(string?, float, Vector3)>();
+        long buildsBefore = p.GridBuilds;
+        for (int step = 0; step < 30; step++)
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                if (i % 8 == 0)
+                {
+                    made.Add(s.Box("shot", new Vector3(F(-15, 15), 1f, F(-15, 15)), new Vector3(0.3f), layer: 0).GameObject);
+                    made.Add(s.Sphere("spark", new Vector3(F(-15, 15), 1f, F(-15, 15)), 0.3f, trigger: true, layer: 3).GameObject);
+                }
+                if (i == 10)
+                {
+                    bodies[step % bodies.Count].GetComponent<BoxCollider>()!.Size = new Vector3(F(0.8f, 3f), 0.8f, F(1.4f, 4f));
+                }
+                if (i == 20 && step % 3 == 0)
+                {
+                    BoxCollider newcomer = s.Box("newcomer", new Vector3(F(-10, 10), 1f, F(-10, 10)), new Vector3(2f, 2f, 2f), layer: 3);
+                    Held(newcomer);
+                    made.Add(newcomer.GameObject);
+                }
+                if (i == 30 && step % 3 == 1 && made.Count > 0)
+                {
+                    s.World.Destroy(made[^1]);
+                    made.RemoveAt(made.Count - 1);
+                }
+                Transform t = bodies[(step * 40 + i) % bodies.Count].Transform;
+                Vector3 o = i % 2 == 0 ? t.Position + new Vector3(0f, 0.2f, 0f) : new Vector3(F(-25, 25), 1f, F(-25, 25));
+                Vector3 d = i % 2 == 0 ? t.Forward : new Vector3(F(-1, 1), F(-0.1f, 0.1f), F(-1, 1));
+                var grid = Cast(p, Way.Grid, o, d, float.PositiveInfinity, 1 << 3);
+                Assert.Equal(Cast(p, Way.EachCollider, o, d, float.PositiveInfinity, 1 << 3), grid);
+                hits.Add((grid.Item1?.Name, grid.Item2, grid.Item3));
+            }
+            bodies[step % bodies.Count].Velocity = new Vector3(F(-8, 8), 0f, F(-8, 8));
+            s.Step();
+        }
+        Assert.True(p.GridRays >= 1200, "the rays did not walk the grid");
+        return (hits, p.GridBuilds - buildsBefore);
+    }
+
+    [Fact]
+    public void AGridAndPosesKeptBetweenStepsAnswerAsOnesWorkedOutAtEveryChange()
+    {
+        var kept = KeptBetweenSteps(everyTick: false);
+        var fresh = KeptBetweenSteps(everyTick: true);
+        Assert.Equal(fresh.Hits, kept.Hits);
+        Assert.Contains(kept.Hits, h => h.Item1 == "newcomer");
+        // About one build a step, and one for each change to the crowd's layer, not one a shot.
+        Assert.InRange(kept.Builds, 30, 100);
+        Assert.True(fresh.Builds > kept.Builds * 2, $"{fresh.Builds} builds at every change against {kept.Builds}");
+    }
 }
