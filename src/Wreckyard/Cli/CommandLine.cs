@@ -129,6 +129,8 @@ public static class CommandLine
 
     static int Play(Arguments a, TextWriter stderr)
     {
+        // The window needs the settings' size: they are read and parsed while the arguments are checked and the window library gets ready.
+        Settings.SettingsFile.Reading? reading = a.Flag("headless") ? null : Settings.SettingsFile.StartReading(Storage.DataFolder.Resolve(a.Raw("data-dir")));
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
             "dump-state", "date", "lang", AdsOption.Name);
         if (a.Words.Count > 0)
@@ -189,7 +191,7 @@ public static class CommandLine
         PlayerProgress progress;
         try
         {
-            settings = headless ? null : Settings.SettingsFile.Load(opening.Folder, settingsNotices.Add);
+            settings = reading is null ? null : Settings.SettingsFile.Load(reading, opening.Folder, settingsNotices.Add);
             if (settings is not null)
             {
                 openWindow = WindowedRunner.Open(window ?? (settings.Width, settings.Height), window is null && settings.Fullscreen);
