@@ -109,6 +109,9 @@ public sealed class Arguments
 
     public bool Flag(string name) => options.ContainsKey(name);
 
+    /// <summary>The option's value as given, unchecked (null when it is missing); <see cref="Text"/> checks it.</summary>
+    public string? Raw(string name) => options.GetValueOrDefault(name);
+
     public string? Text(string name)
     {
         if (!options.TryGetValue(name, out string? v))

@@ -138,6 +138,8 @@ public static class CommandLine
         // and the window, and is waited for before this run's world shows anything. A wrong
         // argument ends the run before it is waited for, and it only ever writes its own note.
         Task<IReadOnlyList<string>> contentCheck = ContentStamp.StartBesideForThisBuild();
+        // The window needs the settings' size: they are read and parsed while the arguments are checked and the window library gets ready.
+        Settings.SettingsFile.Reading? reading = a.Flag("headless") ? null : Settings.SettingsFile.StartReading(Storage.DataFolder.Resolve(a.Raw("data-dir")));
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",
             "dump-state", "date", "lang", AdsOption.Name);
         if (a.Words.Count > 0)
@@ -197,7 +199,7 @@ public static class CommandLine
         GameOptions options;
         try
         {
-            settings = headless ? null : Settings.SettingsFile.Load(opening.Folder, settingsNotices.Add);
+            settings = reading is null ? null : Settings.SettingsFile.Load(reading, opening.Folder, settingsNotices.Add);
             if (settings is not null)
             {
                 openWindow = WindowedRunner.Open(window ?? (settings.Width, settings.Height), window is null && settings.Fullscreen);

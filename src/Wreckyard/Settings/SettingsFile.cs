@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using Tomlyn.Parsing;
 using Tomlyn.Syntax;
@@ -87,9 +88,74 @@ public static class SettingsFile
     /// Reads the folder's settings.toml, writing it first when there is none. Every problem is one
     /// line through <paramref name="notice"/>; the result is always usable.
     /// </summary>
-    public static PlayerSettings Load(string folder, Action<string> notice)
+    public static PlayerSettings Load(string folder, Action<string> notice) => Finish(Read(folder), notice);
+
+    /// <summary>
+    /// Starts reading and parsing the folder's file on another thread; nothing is written until
+    /// <see cref="Load(Reading, string, Action{string})"/>. The window needs the size, and the
+    /// parser's first use costs tens of milliseconds that the window library's own start hides.
+    /// </summary>
+    public static Reading StartReading(string folder)
+    {
+        // Web addresses are checked with the runtime's parser, whose first use is slow too: it
+        // gets ready beside the file's parse. Threads of their own start at once, where the
+        // thread pool may be busy with the window's other preparations.
+        new Thread(() => WebAddress("http://localhost/")) { IsBackground = true, Name = "settings addresses" }.Start();
+        return new Reading(Path.GetFullPath(folder));
+    }
+
+    /// <summary>
+    /// What <see cref="Load(string, Action{string})"/> gives, from a reading started before: the
+    /// same notices in the same order, and a missing or broken file dealt with only now.
+    /// </summary>
+    public static PlayerSettings Load(Reading reading, string folder, Action<string> notice) =>
+        Path.GetFullPath(folder) == reading.Folder ? Finish(reading.Result(), notice) : Load(folder, notice);
+
+    /// <summary>A file being read and parsed on a thread of its own.</summary>
+    public sealed class Reading
+    {
+        readonly Thread thread;
+        ReadFile? result;
+        ExceptionDispatchInfo? failure;
+
+        internal Reading(string folder)
+        {
+            Folder = folder;
+            thread = new Thread(Run) { IsBackground = true, Name = "settings" };
+            thread.Start();
+        }
+
+        internal string Folder { get; }
+
+        void Run()
+        {
+            try
+            {
+                result = Read(Folder);
+            }
+            catch (Exception e)
+            {
+                // Thrown where the settings are waited for, as a plain read would have.
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        }
+
+        internal ReadFile Result()
+        {
+            thread.Join();
+            failure?.Throw();
+            return result!;
+        }
+    }
+
+    /// <summary>The file as read: its text (null when there is none), what it holds, and the notices of its parse.</summary>
+    internal sealed record ReadFile(string Path, string? Text, string? Problem, PlayerSettings? Settings, List<string> Notices);
+
+    /// <summary>Reads and parses; writes nothing, so it may run before anything else of the run is known to go ahead.</summary>
+    static ReadFile Read(string folder)
     {
         string path = PathIn(folder);
+        var notices = new List<string>();
         string? text = null;
         try
         {
@@ -100,16 +166,29 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            notice($"wreckyard: {FileName} could not be read ({e.Message}); using the defaults");
+            return new ReadFile(path, null, e.Message, null, notices);
+        }
+        return new ReadFile(path, text, null, text is null ? null : Parse(text, notices.Add), notices);
+    }
+
+    static PlayerSettings Finish(ReadFile read, Action<string> notice)
+    {
+        string path = read.Path;
+        if (read.Problem is { } problem)
+        {
+            notice($"wreckyard: {FileName} could not be read ({problem}); using the defaults");
             return Defaults;
         }
-        if (text is null)
+        if (read.Text is null)
         {
             TryWrite(path, Fresh(Defaults), notice);
             return Defaults;
         }
-        PlayerSettings? settings = Parse(text, notice);
-        if (settings is not null)
+        foreach (string line in read.Notices)
+        {
+            notice(line);
+        }
+        if (read.Settings is { } settings)
         {
             return settings;
         }
@@ -139,7 +218,7 @@ public static class SettingsFile
         }
         var s = Defaults;
         var codes = Defaults.Codes;
-        var controls = new List<(int Line, string Action, BindDevice Device, string[] Names)>();
+        var controls = new List<ControlLine>();
         foreach ((string table, KeyValueSyntax kv) in Items(doc))
         {
             string key = kv.Key?.ToString().Trim() ?? "";
@@ -189,7 +268,7 @@ public static class SettingsFile
                 case ("controls", _) when ControlEntry(key) is { } entry:
                     if (Names(v, entry.Device) is { } names)
                     {
-                        controls.Add((line, entry.Action, entry.Device, names));
+                        controls.Add(new ControlLine(line, entry.Action, entry.Device, names));
                     }
                     else
                     {
@@ -242,15 +321,15 @@ public static class SettingsFile
     /// The bindings the file names, over the defaults. A key may drive one action only: an entry
     /// that names a key another action already has (by default, or on an earlier line) goes without it.
     /// </summary>
-    static BindingTable Controls(List<(int Line, string Action, BindDevice Device, string[] Names)> read, Action<string> notice)
+    static BindingTable Controls(List<ControlLine> read, Action<string> notice)
     {
         var t = new BindingTable();
-        foreach (BindDevice device in Enum.GetValues<BindDevice>())
+        foreach (BindDevice device in Devices)
         {
             var owner = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (ControlAction a in DesktopControls.Actions)
             {
-                if (!read.Any(r => r.Action == a.Id && r.Device == device))
+                if (!Named(read, a.Id, device))
                 {
                     foreach (string n in t.Slots(a.Id, device))
                     {
@@ -295,11 +374,31 @@ public static class SettingsFile
 
     const string PadSuffix = "_pad";
 
-    static (string Action, BindDevice Device)? ControlEntry(string key)
+    static ControlLine? ControlEntry(string key)
     {
         bool pad = key.EndsWith(PadSuffix, StringComparison.Ordinal);
         string id = pad ? key[..^PadSuffix.Length] : key;
-        return DesktopControls.Find(id) is null ? null : (id, pad ? BindDevice.Gamepad : BindDevice.Keyboard);
+        return DesktopControls.Find(id) is null ? null : new ControlLine(0, id, pad ? BindDevice.Gamepad : BindDevice.Keyboard, []);
+    }
+
+    // Classes and plain loops rather than tuples and queries over them: the start-up path then
+    // runs code compiled ahead instead of compiling list and query code for each tuple type.
+    static readonly BindDevice[] Devices = [BindDevice.Keyboard, BindDevice.Gamepad];
+
+    /// <summary>An entry of the [controls] table as read: its line, its action and device, its names.</summary>
+    sealed record ControlLine(int Line, string Action, BindDevice Device, string[] Names);
+
+    /// <summary>Whether the file names <paramref name="action"/>'s inputs of that device.</summary>
+    static bool Named(List<ControlLine> read, string action, BindDevice device)
+    {
+        foreach (ControlLine r in read)
+        {
+            if (r.Action == action && r.Device == device)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>A list of at most two known names ("" for an empty slot), or null.</summary>
