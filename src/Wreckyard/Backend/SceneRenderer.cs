@@ -35,6 +35,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     readonly List<float> meanShade = new() { 1f };
     readonly HashSet<string> unknownTextures = new(StringComparer.OrdinalIgnoreCase);
     readonly List<VertexBatch> opaque = new();
+    // Floors and walls (big tiled shapes), drawn after the other opaque shapes: the depth test
+    // then turns away the pixels hidden behind karts and props before they are textured.
+    readonly List<VertexBatch> backdrop = new();
+    // Textured faces whose every pixel shows the texture at full size or larger: the largest
+    // mip level is the only one they would read, so they are drawn from a copy without mip
+    // levels, the same pixels for less work a pixel.
+    readonly List<Texture2D> sharpTextures = new();
+    readonly List<VertexBatch> opaqueSharp = new();
+    readonly List<VertexBatch> backdropSharp = new();
     readonly List<VertexBatch> seeThrough = new();
     readonly List<MeshRenderer> seeThroughOrder = new();
     readonly List<(int Order, int Index, MeshRenderer Renderer)> sortKeys = new();
@@ -55,7 +64,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         // Slot 0 is raylib's white texel: untextured shapes.
         textures.Add(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        sharpTextures.Add(textures[0]);
         opaque.Add(new VertexBatch());
+        backdrop.Add(new VertexBatch());
+        opaqueSharp.Add(new VertexBatch());
+        backdropSharp.Add(new VertexBatch());
         seeThrough.Add(new VertexBatch());
         softDisc = MakeSoftDisc();
     }
@@ -149,6 +162,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawBatch(opaque[i], textures[i], OpaquePart);
+        }
+        for (int i = 0; i < opaqueSharp.Count; i++)
+        {
+            DrawBatch(opaqueSharp[i], sharpTextures[i], OpaquePart);
+        }
+        for (int i = 0; i < backdropSharp.Count; i++)
+        {
+            DrawBatch(backdropSharp[i], sharpTextures[i], OpaquePart);
+        }
+        for (int i = 0; i < backdrop.Count; i++)
+        {
+            DrawBatch(backdrop[i], textures[i], OpaquePart);
         }
         // Most of the frame's pixels are in; let the rasteriser start on them while the
         // effects and the UI are handed over.
@@ -262,13 +287,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     void Batch(World world, SceneScan scan, in Frustum frustum)
     {
-        foreach (VertexBatch b in opaque)
+        foreach (List<VertexBatch> group in (ReadOnlySpan<List<VertexBatch>>)[opaque, opaqueSharp, backdrop, backdropSharp, seeThrough])
         {
-            b.Clear();
-        }
-        foreach (VertexBatch b in seeThrough)
-        {
-            b.Clear();
+            foreach (VertexBatch b in group)
+            {
+                b.Clear();
+            }
         }
         fxBlend.Clear();
         fxAdd.Clear();
@@ -335,9 +359,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             return Placed.OutOfView;
         }
-        VertexBatch into = batches[slot];
         Vector3 worldSize = Vector3.Abs(mr.Size * lossy);
         bool big = worldSize.X > ShapeLibrary.MaxCell || worldSize.Y > ShapeLibrary.MaxCell || worldSize.Z > ShapeLibrary.MaxCell;
+        List<VertexBatch>? sharpBatches = batches == opaque ? opaqueSharp : null;
+        if (big && batches == opaque)
+        {
+            batches = backdrop;
+            sharpBatches = backdropSharp;
+        }
+        VertexBatch into = batches[slot];
         ShapeData shape = big ? ShapeLibrary.Tiled(mr.Shape, worldSize) : ShapeLibrary.Get(mr.Shape, pixels < 14f ? 0 : pixels < 50f ? 1 : 2);
         Matrix4x4 nm = Space.NormalMatrix(m);
         bool flip = Space.FlipsWinding(m);
@@ -362,6 +392,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Vector3 eye = frustum.Eye, viewDir = frustum.ViewDirection;
         bool ortho = frustum.Orthographic;
         into.Reserve(pos.Length);
+        VertexBatch? sharpInto = null;
+        if (textured && !decal && !ortho && sharpBatches is not null)
+        {
+            sharpInto = sharpBatches[slot];
+            sharpInto.Reserve(pos.Length);
+        }
+        // In theory the largest level is read up to √2 texels a pixel (the nearest level is
+        // taken); the rasteriser's estimate of the footprint runs larger, and up to one texel
+        // a pixel its pictures are the same to the last bit.
+        float grain = frustum.GrainDistance;
         Span<int> idx = stackalloc int[3];
         for (int i = 0; i < pos.Length; i += 3)
         {
@@ -392,6 +432,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             toEye = ortho ? toEye : toEye / Math.Max(dist, 1e-4f);
             bool plainFar = textured && dist > plainBeyond;
             VertexBatch target = plainFar ? plainInto : into;
+            if (!plainFar && sharpInto is not null && Sharp(p0, face, eye, grain) && Sharp(p1, face, eye, grain) && Sharp(p2, face, eye, grain))
+            {
+                target = sharpInto;
+            }
             Vector3 rgbBase = plainFar ? plainRgb : baseRgb;
             float fog = Math.Clamp((dist - fogStart) / (fogEnd - fogStart), 0f, 1f);
             fog = fog * fog * 0.85f;
@@ -445,6 +489,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
         return Placed.Drawn;
+    }
+
+    /// <summary>
+    /// Whether a pixel at this corner of a face covers less than a texel, however the face
+    /// is turned: its footprint is the distance over the cosine of the view angle, in units of
+    /// <paramref name="grainDistance"/>. Over a flat face that footprint is largest at a
+    /// corner, so three sharp corners make a sharp face.
+    /// </summary>
+    static bool Sharp(Vector3 corner, Vector3 face, Vector3 eye, float grainDistance)
+    {
+        Vector3 v = eye - corner;
+        // distance / (grain · cos) < 1, with cos = |face · v| / (|face| |v|), squared out.
+        return v.LengthSquared() * face.Length() < grainDistance * MathF.Abs(Vector3.Dot(face, v));
     }
 
     void AddBlobShadow(World world, MeshRenderer mr)
@@ -528,19 +585,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             textureSlots[name] = 0;
             return 0;
         }
-        Texture2D tex = Upload(px, ProceduralTextures.Size, ProceduralTextures.Size, !ProceduralTextures.IsDecal(name));
+        bool decal = ProceduralTextures.IsDecal(name);
+        Texture2D tex = Upload(px, ProceduralTextures.Size, ProceduralTextures.Size, !decal);
         textures.Add(tex);
+        sharpTextures.Add(decal ? tex : Upload(px, ProceduralTextures.Size, ProceduralTextures.Size, true, false));
         decalSlots.Add(ProceduralTextures.IsDecal(name));
         grainDistance.Add(ProceduralTextures.IsGrainy(name) ? 2f : float.PositiveInfinity);
         meanShade.Add(ProceduralTextures.MeanShade(px));
         opaque.Add(new VertexBatch());
+        backdrop.Add(new VertexBatch());
+        opaqueSharp.Add(new VertexBatch());
+        backdropSharp.Add(new VertexBatch());
         seeThrough.Add(new VertexBatch());
         slot = textures.Count - 1;
         textureSlots[name] = slot;
         return slot;
     }
 
-    static Texture2D Upload(byte[] rgba, int w, int h, bool repeat)
+    static Texture2D Upload(byte[] rgba, int w, int h, bool repeat, bool mipmaps = true)
     {
         Texture2D tex;
         fixed (byte* p = rgba)
@@ -548,7 +610,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(img);
         }
-        GenTextureMipmaps(ref tex);
+        if (mipmaps)
+        {
+            GenTextureMipmaps(ref tex);
+        }
         // Bilinear within the nearest mip level: half the texel reads of trilinear, and the
         // floor covers most of the screen.
         SetTextureFilter(tex, TextureFilter.Bilinear);
@@ -579,13 +644,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (VertexBatch b in opaque.Concat(seeThrough).Append(fxBlend).Append(fxAdd))
+        foreach (VertexBatch b in opaque.Concat(backdrop).Concat(opaqueSharp).Concat(backdropSharp).Concat(seeThrough).Append(fxBlend).Append(fxAdd))
         {
             b.Dispose();
         }
         for (int i = 1; i < textures.Count; i++)
         {
             UnloadTexture(textures[i]);
+            if (sharpTextures[i].Id != textures[i].Id)
+            {
+                UnloadTexture(sharpTextures[i]);
+            }
         }
         UnloadTexture(softDisc);
         UnloadShader(plainShader);
