@@ -497,7 +497,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <paramref name="grainDistance"/>. Over a flat face that footprint is largest at a
     /// corner, so three sharp corners make a sharp face.
     /// </summary>
-    static bool Sharp(Vector3 corner, Vector3 face, Vector3 eye, float grainDistance)
+    internal static bool Sharp(Vector3 corner, Vector3 face, Vector3 eye, float grainDistance)
     {
         Vector3 v = eye - corner;
         // distance / (grain · cos) < 1, with cos = |face · v| / (|face| |v|), squared out.
