@@ -35,15 +35,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     readonly List<float> meanShade = new() { 1f };
     readonly HashSet<string> unknownTextures = new(StringComparer.OrdinalIgnoreCase);
     readonly List<VertexBatch> opaque = new();
-    // Floors and walls (big tiled shapes), drawn after the other opaque shapes: the depth test
-    // then turns away the pixels hidden behind karts and props before they are textured.
-    readonly List<VertexBatch> backdrop = new();
     // Textured faces whose every pixel shows the texture at full size or larger: the largest
     // mip level is the only one they would read, so they are drawn from a copy without mip
     // levels, the same pixels for less work a pixel.
     readonly List<Texture2D> sharpTextures = new();
     readonly List<VertexBatch> opaqueSharp = new();
-    readonly List<VertexBatch> backdropSharp = new();
     readonly List<VertexBatch> seeThrough = new();
     readonly List<MeshRenderer> seeThroughOrder = new();
     readonly List<(int Order, int Index, MeshRenderer Renderer)> sortKeys = new();
@@ -66,9 +62,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         textures.Add(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         sharpTextures.Add(textures[0]);
         opaque.Add(new VertexBatch());
-        backdrop.Add(new VertexBatch());
         opaqueSharp.Add(new VertexBatch());
-        backdropSharp.Add(new VertexBatch());
         seeThrough.Add(new VertexBatch());
         softDisc = MakeSoftDisc();
     }
@@ -161,19 +155,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // driver still works through the rest.
         for (int i = 0; i < opaque.Count; i++)
         {
+            // A texture's sharp faces right after the rest of it: the same order as before
+            // between shapes of different textures.
             DrawBatch(opaque[i], textures[i], OpaquePart);
-        }
-        for (int i = 0; i < opaqueSharp.Count; i++)
-        {
             DrawBatch(opaqueSharp[i], sharpTextures[i], OpaquePart);
-        }
-        for (int i = 0; i < backdropSharp.Count; i++)
-        {
-            DrawBatch(backdropSharp[i], sharpTextures[i], OpaquePart);
-        }
-        for (int i = 0; i < backdrop.Count; i++)
-        {
-            DrawBatch(backdrop[i], textures[i], OpaquePart);
         }
         // Most of the frame's pixels are in; let the rasteriser start on them while the
         // effects and the UI are handed over.
@@ -287,7 +272,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     void Batch(World world, SceneScan scan, in Frustum frustum)
     {
-        foreach (List<VertexBatch> group in (ReadOnlySpan<List<VertexBatch>>)[opaque, opaqueSharp, backdrop, backdropSharp, seeThrough])
+        foreach (List<VertexBatch> group in (ReadOnlySpan<List<VertexBatch>>)[opaque, opaqueSharp, seeThrough])
         {
             foreach (VertexBatch b in group)
             {
@@ -359,15 +344,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             return Placed.OutOfView;
         }
+        VertexBatch into = batches[slot];
         Vector3 worldSize = Vector3.Abs(mr.Size * lossy);
         bool big = worldSize.X > ShapeLibrary.MaxCell || worldSize.Y > ShapeLibrary.MaxCell || worldSize.Z > ShapeLibrary.MaxCell;
-        List<VertexBatch>? sharpBatches = batches == opaque ? opaqueSharp : null;
-        if (big && batches == opaque)
-        {
-            batches = backdrop;
-            sharpBatches = backdropSharp;
-        }
-        VertexBatch into = batches[slot];
         ShapeData shape = big ? ShapeLibrary.Tiled(mr.Shape, worldSize) : ShapeLibrary.Get(mr.Shape, pixels < 14f ? 0 : pixels < 50f ? 1 : 2);
         Matrix4x4 nm = Space.NormalMatrix(m);
         bool flip = Space.FlipsWinding(m);
@@ -393,9 +372,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         bool ortho = frustum.Orthographic;
         into.Reserve(pos.Length);
         VertexBatch? sharpInto = null;
-        if (textured && !decal && !ortho && sharpBatches is not null)
+        if (textured && !decal && !ortho && batches == opaque)
         {
-            sharpInto = sharpBatches[slot];
+            sharpInto = opaqueSharp[slot];
             sharpInto.Reserve(pos.Length);
         }
         // In theory the largest level is read up to √2 texels a pixel (the nearest level is
@@ -593,9 +572,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         grainDistance.Add(ProceduralTextures.IsGrainy(name) ? 2f : float.PositiveInfinity);
         meanShade.Add(ProceduralTextures.MeanShade(px));
         opaque.Add(new VertexBatch());
-        backdrop.Add(new VertexBatch());
         opaqueSharp.Add(new VertexBatch());
-        backdropSharp.Add(new VertexBatch());
         seeThrough.Add(new VertexBatch());
         slot = textures.Count - 1;
         textureSlots[name] = slot;
@@ -644,7 +621,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (VertexBatch b in opaque.Concat(backdrop).Concat(opaqueSharp).Concat(backdropSharp).Concat(seeThrough).Append(fxBlend).Append(fxAdd))
+        foreach (VertexBatch b in opaque.Concat(opaqueSharp).Concat(seeThrough).Append(fxBlend).Append(fxAdd))
         {
             b.Dispose();
         }
