@@ -34,6 +34,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     readonly List<float> meanShade = new() { 1f };
     readonly HashSet<string> unknownTextures = new(StringComparer.OrdinalIgnoreCase);
     readonly List<VertexBatch> opaque = new();
+    // Textured faces whose every pixel shows the texture at full size or larger: the largest
+    // mip level is the only one they would read, so they are drawn from a copy without mip
+    // levels, the same pixels for less work a pixel.
+    readonly List<Texture2D> sharpTextures = new();
+    readonly List<VertexBatch> opaqueSharp = new();
     readonly List<VertexBatch> seeThrough = new();
     readonly List<MeshRenderer> seeThroughOrder = new();
     readonly List<(int Order, int Index, MeshRenderer Renderer)> sortKeys = new();
@@ -54,7 +59,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         // Slot 0 is raylib's white texel: untextured shapes.
         textures.Add(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        sharpTextures.Add(textures[0]);
         opaque.Add(new VertexBatch());
+        opaqueSharp.Add(new VertexBatch());
         seeThrough.Add(new VertexBatch());
         softDisc = MakeSoftDisc();
     }
@@ -147,7 +154,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // driver still works through the rest.
         for (int i = 0; i < opaque.Count; i++)
         {
+            // A texture's sharp faces right after the rest of it: the same order as before
+            // between shapes of different textures.
             DrawBatch(opaque[i], textures[i], OpaquePart);
+            DrawBatch(opaqueSharp[i], sharpTextures[i], OpaquePart);
         }
         // Most of the frame's pixels are in; let the rasteriser start on them while the
         // effects and the UI are handed over.
@@ -261,13 +271,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     void Batch(World world, SceneScan scan, in Frustum frustum)
     {
-        foreach (VertexBatch b in opaque)
+        foreach (List<VertexBatch> group in (ReadOnlySpan<List<VertexBatch>>)[opaque, opaqueSharp, seeThrough])
         {
-            b.Clear();
-        }
-        foreach (VertexBatch b in seeThrough)
-        {
-            b.Clear();
+            foreach (VertexBatch b in group)
+            {
+                b.Clear();
+            }
         }
         fxBlend.Clear();
         fxAdd.Clear();
@@ -361,6 +370,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Vector3 eye = frustum.Eye, viewDir = frustum.ViewDirection;
         bool ortho = frustum.Orthographic;
         into.Reserve(pos.Length);
+        VertexBatch? sharpInto = null;
+        if (textured && !decal && !ortho && batches == opaque)
+        {
+            sharpInto = opaqueSharp[slot];
+            sharpInto.Reserve(pos.Length);
+        }
+        // In theory the largest level is read up to √2 texels a pixel (the nearest level is
+        // taken); the rasteriser's estimate of the footprint runs larger, and up to one texel
+        // a pixel its pictures are the same to the last bit.
+        float grain = frustum.GrainDistance;
         Span<int> idx = stackalloc int[3];
         for (int i = 0; i < pos.Length; i += 3)
         {
@@ -391,6 +410,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             toEye = ortho ? toEye : toEye / Math.Max(dist, 1e-4f);
             bool plainFar = textured && dist > plainBeyond;
             VertexBatch target = plainFar ? plainInto : into;
+            if (!plainFar && sharpInto is not null && Sharp(p0, face, eye, grain) && Sharp(p1, face, eye, grain) && Sharp(p2, face, eye, grain))
+            {
+                target = sharpInto;
+            }
             Vector3 rgbBase = plainFar ? plainRgb : baseRgb;
             float fog = Math.Clamp((dist - fogStart) / (fogEnd - fogStart), 0f, 1f);
             fog = fog * fog * 0.85f;
@@ -444,6 +467,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
         return Placed.Drawn;
+    }
+
+    /// <summary>
+    /// Whether a pixel at this corner of a face covers less than a texel, however the face
+    /// is turned: its footprint is the distance over the cosine of the view angle, in units of
+    /// <paramref name="grainDistance"/>. Over a flat face that footprint is largest at a
+    /// corner, so three sharp corners make a sharp face.
+    /// </summary>
+    internal static bool Sharp(Vector3 corner, Vector3 face, Vector3 eye, float grainDistance)
+    {
+        Vector3 v = eye - corner;
+        // distance / (grain · cos) < 1, with cos = |face · v| / (|face| |v|), squared out.
+        return v.LengthSquared() * face.Length() < grainDistance * MathF.Abs(Vector3.Dot(face, v));
     }
 
     void AddBlobShadow(World world, MeshRenderer mr)
@@ -527,21 +563,36 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             textureSlots[name] = 0;
             return 0;
         }
-        Texture2D tex = Upload(px, ProceduralTextures.Size, ProceduralTextures.Size, !ProceduralTextures.IsDecal(name));
+        bool decal = ProceduralTextures.IsDecal(name);
+        Texture2D tex = Upload(px, ProceduralTextures.Size, ProceduralTextures.Size, !decal);
         textures.Add(tex);
+        sharpTextures.Add(decal ? tex : Upload(px, ProceduralTextures.Size, ProceduralTextures.Size, true, false));
         decalSlots.Add(ProceduralTextures.IsDecal(name));
         grainDistance.Add(ProceduralTextures.IsGrainy(name) ? 2f : float.PositiveInfinity);
         meanShade.Add(ProceduralTextures.MeanShade(px));
         opaque.Add(new VertexBatch());
+        opaqueSharp.Add(new VertexBatch());
         seeThrough.Add(new VertexBatch());
         slot = textures.Count - 1;
         textureSlots[name] = slot;
         return slot;
     }
 
-    static Texture2D Upload(byte[] rgba, int w, int h, bool repeat)
+    static Texture2D Upload(byte[] rgba, int w, int h, bool repeat, bool mipmaps = true)
     {
-        Texture2D tex = Mipmaps.UploadRgba(rgba, w, h);
+        Texture2D tex;
+        if (mipmaps)
+        {
+            tex = Mipmaps.UploadRgba(rgba, w, h);
+        }
+        else
+        {
+            fixed (byte* p = rgba)
+            {
+                var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = LoadTextureFromImage(img);
+            }
+        }
         // Bilinear within the nearest mip level: half the texel reads of trilinear, and the
         // floor covers most of the screen.
         SetTextureFilter(tex, TextureFilter.Bilinear);
@@ -572,13 +623,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (VertexBatch b in opaque.Concat(seeThrough).Append(fxBlend).Append(fxAdd))
+        foreach (VertexBatch b in opaque.Concat(opaqueSharp).Concat(seeThrough).Append(fxBlend).Append(fxAdd))
         {
             b.Dispose();
         }
         for (int i = 1; i < textures.Count; i++)
         {
             UnloadTexture(textures[i]);
+            if (sharpTextures[i].Id != textures[i].Id)
+            {
+                UnloadTexture(sharpTextures[i]);
+            }
         }
         UnloadTexture(softDisc);
         UnloadShader(plainShader);

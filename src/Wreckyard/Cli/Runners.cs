@@ -213,6 +213,7 @@ sealed class AllocationMeter(double warmUpSeconds = 2.0)
     int gen0;
     int gen1;
     int gen2;
+    TimeSpan cpu;
 
     public void Frame(double now)
     {
@@ -227,6 +228,7 @@ sealed class AllocationMeter(double warmUpSeconds = 2.0)
             gen0 = GC.CollectionCount(0);
             gen1 = GC.CollectionCount(1);
             gen2 = GC.CollectionCount(2);
+            cpu = Environment.CpuUsage.TotalTime;
         }
     }
 
@@ -237,8 +239,11 @@ sealed class AllocationMeter(double warmUpSeconds = 2.0)
             return "";
         }
         double perFrame = (GC.GetTotalAllocatedBytes() - bytes) / (double)frames;
+        // Every thread's time, the software rasteriser's included: steadier than the frame rate
+        // on a busy machine.
+        double cpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds / frames;
         return FormattableString.Invariant(
-            $"; after the first {warmUpSeconds:F0} s {perFrame / 1024:F1} KB allocated a frame, collections gen0 {GC.CollectionCount(0) - gen0} gen1 {GC.CollectionCount(1) - gen1} gen2 {GC.CollectionCount(2) - gen2}");
+            $"; after the first {warmUpSeconds:F0} s {perFrame / 1024:F1} KB allocated a frame, collections gen0 {GC.CollectionCount(0) - gen0} gen1 {GC.CollectionCount(1) - gen1} gen2 {GC.CollectionCount(2) - gen2}; CPU {cpuMs:F1} ms a frame");
     }
 }
 
