@@ -137,7 +137,9 @@ public static class CommandLine
         // passed before): it runs beside the reading of the arguments, the opening of the store
         // and the window, and is waited for before this run's world shows anything. A wrong
         // argument ends the run before it is waited for, and it only ever writes its own note.
-        Task<IReadOnlyList<string>> contentCheck = ContentStamp.StartBesideForThisBuild();
+        // A window's warm-up plays the boot scene and the menu itself, so only a headless run
+        // has a noted build rehearse the menu here.
+        Task<IReadOnlyList<string>> contentCheck = ContentStamp.StartBesideForThisBuild(rehearse: a.Flag("headless"));
         // The window needs the settings' size: they are read and parsed while the arguments are checked and the window library gets ready.
         Settings.SettingsFile.Reading? reading = a.Flag("headless") ? null : Settings.SettingsFile.StartReading(Storage.DataFolder.Resolve(a.Raw("data-dir")));
         a.Allow("", "data-dir", "scene", "seed", "headless", "seconds", "script", "screenshot", "autopilot", "fps-cap", "verbose", "window", "dev",

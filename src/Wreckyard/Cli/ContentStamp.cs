@@ -94,19 +94,20 @@ public sealed class ContentStamp
 
     /// <summary>
     /// Starts the check on a thread of its own. When this build passed before, the answer (none)
-    /// is ready at once, and the thread goes on to build the menu in a scratch world all the
-    /// same: the check's own first half, kept for the start-up it speeds up. A failure there
-    /// is left to the real menu, which meets the same fault and reports it.
+    /// is ready at once, and with <paramref name="rehearse"/> the thread goes on to build the menu
+    /// in a scratch world all the same: the check's own first half, kept for the start-up it
+    /// speeds up. A failure there is left to the real menu, which meets the same fault and
+    /// reports it.
     /// </summary>
-    public Task<IReadOnlyList<string>> StartBeside(Func<IReadOnlyList<string>>? check = null) => Beside(() => this, check);
+    public Task<IReadOnlyList<string>> StartBeside(Func<IReadOnlyList<string>>? check = null, bool rehearse = true) => Beside(() => this, check, rehearse);
 
     /// <summary>
     /// <see cref="StartBeside"/> for the build that is running; even reading the build's key is
     /// left to the other thread.
     /// </summary>
-    public static Task<IReadOnlyList<string>> StartBesideForThisBuild() => Beside(ForThisBuild, null);
+    public static Task<IReadOnlyList<string>> StartBesideForThisBuild(bool rehearse) => Beside(ForThisBuild, null, rehearse);
 
-    static Task<IReadOnlyList<string>> Beside(Func<ContentStamp> stamp, Func<IReadOnlyList<string>>? check)
+    static Task<IReadOnlyList<string>> Beside(Func<ContentStamp> stamp, Func<IReadOnlyList<string>>? check, bool rehearse)
     {
         var answer = new TaskCompletionSource<IReadOnlyList<string>>(TaskCreationOptions.RunContinuationsAsynchronously);
         StartThread.Run(() =>
@@ -117,7 +118,10 @@ public sealed class ContentStamp
                 if (note.Passed())
                 {
                     answer.SetResult([]);
-                    GameScenes.Rehearse();
+                    if (rehearse)
+                    {
+                        GameScenes.Rehearse();
+                    }
                 }
                 else
                 {
