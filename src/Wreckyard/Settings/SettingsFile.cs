@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.ExceptionServices;
 using System.Text;
 using Tomlyn.Parsing;
 using Tomlyn.Syntax;
@@ -100,7 +99,7 @@ public static class SettingsFile
         // Web addresses are checked with the runtime's parser, whose first use is slow too: it
         // gets ready beside the file's parse. Threads of their own start at once, where the
         // thread pool may be busy with the window's other preparations.
-        new Thread(() => WebAddress("http://localhost/")) { IsBackground = true, Name = "settings addresses" }.Start();
+        Storage.StartThread.Run(() => _ = WebAddress("http://localhost/"));
         return new Reading(Path.GetFullPath(folder));
     }
 
@@ -114,38 +113,18 @@ public static class SettingsFile
     /// <summary>A file being read and parsed on a thread of its own.</summary>
     public sealed class Reading
     {
-        readonly Thread thread;
-        ReadFile? result;
-        ExceptionDispatchInfo? failure;
+        readonly Task<ReadFile> read;
 
         internal Reading(string folder)
         {
             Folder = folder;
-            thread = new Thread(Run) { IsBackground = true, Name = "settings" };
-            thread.Start();
+            read = Storage.StartThread.Run(() => Read(folder));
         }
 
         internal string Folder { get; }
 
-        void Run()
-        {
-            try
-            {
-                result = Read(Folder);
-            }
-            catch (Exception e)
-            {
-                // Thrown where the settings are waited for, as a plain read would have.
-                failure = ExceptionDispatchInfo.Capture(e);
-            }
-        }
-
-        internal ReadFile Result()
-        {
-            thread.Join();
-            failure?.Throw();
-            return result!;
-        }
+        /// <summary>Waits for the reading; what went wrong in it is thrown here, as a plain read would have.</summary>
+        internal ReadFile Result() => read.GetAwaiter().GetResult();
     }
 
     /// <summary>The file as read: its text (null when there is none), what it holds, and the notices of its parse.</summary>
