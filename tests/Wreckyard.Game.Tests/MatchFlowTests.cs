@@ -55,6 +55,15 @@ public class MatchFlowTests
         Assert.Same(g.PlayerKart, g.Get<HPBar>("HPBar").playerControll);
     }
 
+    [Fact]
+    public void TheHitPointReadOutShowsThroughTheCountdown()
+    {
+        var g = Arena();
+        Assert.False(g.GM.gameStarted);
+        string full = $"{g.PlayerKart.maxhp} / {g.PlayerKart.maxhp}";
+        Assert.Equal(full, g.Get<HPBar>("HPBar").t_hp!.Value);
+    }
+
     [Theory]
     // win, kills, gold, gems, crowns, exp, labels t_gold t_goldreward t_crown t_gem t_kills
     [InlineData(true, 0, 70, 80, 0, 50, "70", "210", "50", "80", "0")]

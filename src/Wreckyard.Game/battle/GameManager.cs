@@ -130,6 +130,11 @@ public sealed class GameManager : Component, IKartListener
                 PlayerControll = c;
             }
         }
+        // The bar reads "120 / 120" through the countdown, not an empty bar until the start.
+        if (PlayerControll is not null)
+        {
+            AttachHpBar();
+        }
     }
 
     /// <summary>The bots' difficulty: two more than the finished battles, at most 7.</summary>
@@ -143,12 +148,18 @@ public sealed class GameManager : Component, IKartListener
         }
     }
 
-    public void StartBattle()
+    /// <summary>The HUD's hit-point bar follows the player's kart.</summary>
+    void AttachHpBar()
     {
         if (World.Find("HPBar")?.GetComponent<HPBar>() is { } bar)
         {
             bar.playerControll = PlayerControll;
         }
+    }
+
+    public void StartBattle()
+    {
+        AttachHpBar();
         if (World.Find("UI_Bullets")?.GetComponent<UIBullets>() is { } bullets)
         {
             bullets.playerControll = PlayerControll;
